@@ -1,0 +1,103 @@
+using Microsoft.Xna.Framework;
+
+namespace Thornwood.Platform;
+
+/// <summary>
+/// The scene graph as the game sees it: scenes by name, lookups, templates, creation and destruction.
+/// </summary>
+public static class Scene
+{
+    static readonly Dictionary<string, Action> builders = new();
+
+    /// <summary>Registers the code that assembles the scene called <paramref name="name"/>.</summary>
+    public static void Register(string name, Action build) => builders[name] = build;
+
+    public static bool IsRegistered(string name) => name != null && builders.ContainsKey(name);
+
+    public static IEnumerable<string> RegisteredNames => builders.Keys;
+
+    internal static void Build(string name) => builders[name]();
+
+    public static string ActiveName => Runtime.Current.ActiveSceneName;
+
+    /// <summary>Loads a scene at the end of this frame. An unknown name is reported and the current scene stays.</summary>
+    public static bool Load(string name) => Runtime.Current.RequestScene(name);
+
+    public static bool Reload() => Runtime.Current.RequestScene(ActiveName);
+
+    public static void Quit() => Runtime.Current.QuitRequested = true;
+
+    // ---- templates and copies ----
+
+    /// <summary>An object outside every scene, to be copied with <see cref="Instantiate(SceneObject)"/>. It never runs hooks.</summary>
+    public static SceneObject NewTemplate(string name, SceneObject parent = null) => new(name, parent, template: true);
+
+    public static SceneObject Instantiate(SceneObject original) => Instantiate(original, null, null);
+
+    public static SceneObject Instantiate(SceneObject original, Vector3 position, Transform parent = null) =>
+        Instantiate(original, (Vector3?)position, parent);
+
+    static SceneObject Instantiate(SceneObject original, Vector3? position, Transform parent)
+    {
+        if (original == null) { Log.Error("Cannot copy a missing template."); return null; }
+        return Cloner.Copy(original, position, parent);
+    }
+
+    public static void Destroy(SceneObject obj, float delay = 0f) => Runtime.Current.RequestDestroy(obj, delay);
+
+    /// <summary>Removes a component at the end of the frame.</summary>
+    public static void Destroy(Component component) => Runtime.Current.RequestDestroy(component);
+
+    /// <summary>Keeps a root object (and its children) alive through scene loads.</summary>
+    public static void SurviveSceneLoads(SceneObject obj)
+    {
+        if (obj.transform.parent != null) obj.transform.SetParent(null);
+        obj.survivesSceneLoads = true;
+    }
+
+    // ---- lookups (active objects only) ----
+
+    public static SceneObject Find(string name)
+    {
+        foreach (var o in Runtime.Current.objects)
+            if (!o.destroyed && o.name == name && o.activeInHierarchy) return o;
+        return null;
+    }
+
+    public static SceneObject FindWithTag(string tag)
+    {
+        foreach (var o in Runtime.Current.objects)
+            if (!o.destroyed && o.tag == tag && o.activeInHierarchy) return o;
+        return null;
+    }
+
+    public static List<SceneObject> FindAllWithTag(string tag, List<SceneObject> results = null)
+    {
+        results ??= new();
+        foreach (var o in Runtime.Current.objects)
+            if (!o.destroyed && o.tag == tag && o.activeInHierarchy) results.Add(o);
+        return results;
+    }
+
+    public static T FindObjectOfType<T>() where T : class
+    {
+        foreach (var o in Runtime.Current.objects)
+        {
+            if (o.destroyed || !o.activeInHierarchy) continue;
+            var c = o.GetComponent<T>();
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    public static List<T> FindObjectsOfType<T>(List<T> results = null, bool includeInactive = false) where T : class
+    {
+        results ??= new();
+        foreach (var o in Runtime.Current.objects)
+        {
+            if (o.destroyed || (!includeInactive && !o.activeInHierarchy)) continue;
+            o.GetComponents(results);
+        }
+        return results;
+    }
+}

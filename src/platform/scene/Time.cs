@@ -1,0 +1,35 @@
+namespace Thornwood.Platform;
+
+/// <summary>Frame clock of the running game. Reset by every new host.</summary>
+public static class Time
+{
+    /// <summary>Length of one physics step in seconds.</summary>
+    public const float fixedDeltaTime = 0.02f;
+
+    /// <summary>Scaled seconds of the current frame (or of the current physics step inside physics hooks).</summary>
+    public static float deltaTime { get; internal set; }
+    public static float unscaledDeltaTime { get; internal set; }
+    /// <summary>Scaled seconds since the host started.</summary>
+    public static float time { get; internal set; }
+    public static float unscaledTime { get; internal set; }
+    public static int frameCount { get; internal set; }
+
+    static float scale = 1f;
+    /// <summary>Global time scale: 0 pauses timed movement, physics and scaled waits.</summary>
+    public static float timeScale
+    {
+        get => scale;
+        set => scale = value < 0 ? 0 : value;
+    }
+
+    /// <summary>Frames per second the window aims for.</summary>
+    public static int targetFrameRate { get; set; } = 60;
+
+    internal static void Reset()
+    {
+        deltaTime = unscaledDeltaTime = time = unscaledTime = 0;
+        frameCount = 0;
+        scale = 1f;
+        targetFrameRate = 60;
+    }
+}

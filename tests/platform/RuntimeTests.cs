@@ -1,0 +1,281 @@
+using System.Collections;
+using Microsoft.Xna.Framework;
+using Thornwood.Platform;
+using Xunit;
+
+namespace Thornwood.Tests.Platform;
+
+/// <summary>Writes every hook it receives into a shared journal.</summary>
+class Recorder : Behaviour
+{
+    public static readonly List<string> Journal = new();
+    public string label = "r";
+    void Note(string hook) => Journal.Add($"{label}.{hook}");
+    protected override void OnCreate() => Note("create");
+    protected override void OnEnable() => Note("enable");
+    protected override void OnDisable() => Note("disable");
+    protected override void OnStart() => Note("start");
+    protected override void OnUpdate() => Note("update");
+    protected override void OnLateUpdate() => Note("late");
+    protected override void OnPhysicsStep() => Note("physics");
+    protected override void OnDestroyed() => Note("destroyed");
+}
+
+[ExecutionOrder(-10)]
+class EarlyRecorder : Recorder { }
+
+class Counter : Behaviour
+{
+    public int ticks;
+    public Counter partner;
+    public SceneObject child;
+    public List<SceneObject> list = new();
+    public void Tick() => ticks++;
+    public void Explode() => throw new InvalidOperationException("boom");
+}
+
+public class RuntimeTests
+{
+    static GameHost NewHost(Action build)
+    {
+        Log.EchoToConsole = false;
+        Log.Clear();
+        Recorder.Journal.Clear();
+        Scene.Register("fixture", build);
+        var host = new GameHost();
+        host.LoadScene("fixture");
+        return host;
+    }
+
+    [Fact]
+    public void Frame_runs_hooks_in_order_and_first_frame_before_updates()
+    {
+        var host = NewHost(() =>
+        {
+            new SceneObject("a").Add(new Recorder { label = "a" });
+            new SceneObject("b").Add(new EarlyRecorder { label = "b" });
+        });
+        // Creation and enable run once the whole scene stands, in creation order.
+        Assert.Equal(new[] { "a.create", "b.create", "a.enable", "b.enable" }, Recorder.Journal);
+        Recorder.Journal.Clear();
+
+        host.Step(0.02f);
+        // The execution order attribute puts b first in every hook list; physics hooks begin after the first frame.
+        Assert.Equal(new[] { "b.start", "a.start", "b.update", "a.update", "b.late", "a.late" }, Recorder.Journal);
+        Recorder.Journal.Clear();
+        host.Step(0.02f);
+        Assert.Equal(new[] { "b.physics", "a.physics", "b.update", "a.update", "b.late", "a.late" }, Recorder.Journal);
+    }
+
+    [Fact]
+    public void Objects_made_during_a_frame_start_on_the_next_one_and_destruction_waits_for_frame_end()
+    {
+        SceneObject spawned = null;
+        var host = NewHost(() => { });
+        host.Step();
+        spawned = new SceneObject("late");
+        spawned.Add(new Recorder { label = "n" });
+        Assert.Equal(new[] { "n.create", "n.enable" }, Recorder.Journal);
+        Recorder.Journal.Clear();
+
+        Scene.Destroy(spawned);
+        Assert.True(spawned.alive); // still there until the frame ends
+        host.Step();
+        Assert.Contains("n.start", Recorder.Journal);
+        Assert.Contains("n.update", Recorder.Journal);
+        Assert.Equal("n.destroyed", Recorder.Journal[^1]);
+        Assert.False(spawned.alive);
+        Assert.Null(Scene.Find("late"));
+    }
+
+    [Fact]
+    public void Delayed_destruction_counts_scaled_time()
+    {
+        var host = NewHost(() => new SceneObject("x"));
+        var x = Scene.Find("x");
+        Scene.Destroy(x, 0.5f);
+        host.StepSeconds(0.45f);
+        Assert.True(x.alive);
+        Time.timeScale = 0;
+        host.StepSeconds(2f);
+        Assert.True(x.alive);
+        Time.timeScale = 1;
+        host.StepSeconds(0.1f);
+        Assert.False(x.alive);
+    }
+
+    [Fact]
+    public void Delayed_calls_fire_repeat_cancel_and_freeze_at_time_scale_zero()
+    {
+        var host = NewHost(() => new SceneObject("c").Add(new Counter()));
+        var c = Scene.FindObjectOfType<Counter>();
+        Assert.True(c.InvokeRepeating("Tick", 0.1f, 0.1f));
+        host.StepSeconds(0.35f);
+        Assert.Equal(3, c.ticks);
+        Assert.True(c.IsInvoking("Tick"));
+
+        Time.timeScale = 0;
+        host.StepSeconds(1f);
+        Assert.Equal(3, c.ticks);
+        Time.timeScale = 1;
+
+        c.CancelInvoke("Tick");
+        host.StepSeconds(1f);
+        Assert.Equal(3, c.ticks);
+        Assert.False(c.IsInvoking("Tick"));
+    }
+
+    [Fact]
+    public void A_misspelled_delayed_call_is_refused_at_registration()
+    {
+        var host = NewHost(() => new SceneObject("c").Add(new Counter()));
+        var c = Scene.FindObjectOfType<Counter>();
+        Assert.False(c.Invoke("Tikc", 0.1f));
+        Assert.Contains(Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("'Tikc'"));
+    }
+
+    [Fact]
+    public void A_throwing_operation_is_logged_with_its_object_and_the_frame_goes_on()
+    {
+        var host = NewHost(() => new SceneObject("bomb").Add(new Counter()));
+        var c = Scene.FindObjectOfType<Counter>();
+        c.Invoke("Explode", 0f);
+        c.Invoke("Tick", 0f);
+        host.Step();
+        Assert.Equal(1, c.ticks);
+        Assert.Contains(Log.Entries, e => e.Message.Contains("'bomb'") && e.Message.Contains("boom"));
+    }
+
+    class Waiter : Behaviour
+    {
+        public readonly List<string> steps = new();
+        public IEnumerator Scaled() { steps.Add("s0"); yield return new WaitSeconds(0.5f); steps.Add("s1"); yield return null; steps.Add("s2"); }
+        public IEnumerator Unscaled() { yield return new WaitUnscaled(0.5f); steps.Add("u1"); }
+    }
+
+    [Fact]
+    public void Routines_wait_scaled_time_freeze_at_zero_except_unscaled_waits_and_can_be_stopped()
+    {
+        var host = NewHost(() => new SceneObject("w").Add(new Waiter()));
+        var w = Scene.FindObjectOfType<Waiter>();
+        w.StartRoutine(w.Scaled());
+        Assert.Equal(new[] { "s0" }, w.steps); // runs at once up to its first wait
+        Time.timeScale = 0;
+        w.StartRoutine(w.Unscaled());
+        host.StepSeconds(1f);
+        Assert.Equal(new[] { "s0", "u1" }, w.steps);
+        Time.timeScale = 1;
+        host.StepSeconds(0.5f);
+        Assert.Equal(new[] { "s0", "u1", "s1" }, w.steps);
+        host.Step();
+        Assert.Equal("s2", w.steps[^1]);
+
+        var stopped = w.StartRoutine(w.Scaled());
+        w.StopRoutine(stopped);
+        host.StepSeconds(1f);
+        Assert.Single(w.steps, "s1");
+    }
+
+    [Fact]
+    public void Template_copies_are_deep_and_inner_references_point_at_the_copy()
+    {
+        var host = NewHost(() => { });
+        var template = Scene.NewTemplate("Bear");
+        var child = new SceneObject("Sensor", template);
+        var outside = new SceneObject("Outside");
+        var counter = template.Add(new Counter { ticks = 7, child = child });
+        var childCounter = child.Add(new Counter { partner = counter });
+        counter.partner = childCounter;
+        counter.list.Add(child);
+        counter.list.Add(outside);
+        template.transform.localScale = new Vector3(-1, 1, 1);
+
+        Assert.Null(Scene.Find("Bear")); // a template is outside the scene
+
+        var copy = Scene.Instantiate(template, new Vector3(3, 4, 0));
+        var cc = copy.GetComponent<Counter>();
+        Assert.NotSame(counter, cc);
+        Assert.Equal(7, cc.ticks);
+        Assert.Same(copy.transform.Find("Sensor").sceneObject, cc.child);
+        Assert.Same(cc, cc.partner.partner);
+        Assert.NotSame(counter.list, cc.list);
+        Assert.Same(cc.child, cc.list[0]);
+        Assert.Same(outside, cc.list[1]);
+        Assert.Equal(new Vector3(3, 4, 0), copy.transform.position);
+        Assert.Equal(-1, copy.transform.localScale.X);
+        Assert.True(cc.isActiveAndEnabled);
+        Assert.False(counter.isActiveAndEnabled);
+    }
+
+    [Fact]
+    public void A_removed_component_is_detached_but_keeps_its_values()
+    {
+        var host = NewHost(() => new SceneObject("e").Add(new Counter { ticks = 4 }));
+        var obj = Scene.Find("e");
+        var c = obj.GetComponent<Counter>();
+        Assert.True(obj.RemoveComponent(c));
+        Assert.Null(obj.GetComponent<Counter>());
+        Assert.True(c.removed);
+        Assert.False(c.isActiveAndEnabled);
+        Assert.Equal(4, c.ticks);
+    }
+
+    [Fact]
+    public void Deactivating_a_parent_disables_its_children_and_lookups_skip_them()
+    {
+        var host = NewHost(() =>
+        {
+            var p = new SceneObject("parent") { tag = "Enemy" };
+            new SceneObject("kid", p).Add(new Recorder { label = "k" });
+        });
+        host.Step();
+        Recorder.Journal.Clear();
+        Scene.Find("parent").SetActive(false);
+        Assert.Equal(new[] { "k.disable" }, Recorder.Journal);
+        Assert.Null(Scene.Find("kid"));
+        Assert.Null(Scene.FindWithTag("Enemy"));
+        host.Step();
+        Assert.Single(Recorder.Journal);
+    }
+
+    [Fact]
+    public void Scene_loads_happen_at_frame_end_keep_survivors_and_refuse_unknown_names()
+    {
+        var host = NewHost(() => new SceneObject("old").Add(new Recorder { label = "o" }));
+        Scene.Register("other", () => new SceneObject("new"));
+        var keeper = new SceneObject("keeper");
+        Scene.SurviveSceneLoads(keeper);
+
+        Assert.False(Scene.Load("nowhere"));
+        Assert.Contains(Log.Entries, e => e.Message.Contains("'nowhere'"));
+        host.Step();
+        Assert.Equal("fixture", Scene.ActiveName);
+
+        Assert.True(Scene.Load("other"));
+        Assert.NotNull(Scene.Find("old")); // not before the frame ends
+        host.Step();
+        Assert.Equal("other", Scene.ActiveName);
+        Assert.Null(Scene.Find("old"));
+        Assert.NotNull(Scene.Find("new"));
+        Assert.True(keeper.alive);
+        Assert.Contains("o.destroyed", Recorder.Journal);
+    }
+
+    [Fact]
+    public void Parenting_keeps_or_resets_world_placement()
+    {
+        var host = NewHost(() => { });
+        var parent = new SceneObject("p");
+        parent.transform.position = new Vector3(10, 0, 0);
+        parent.transform.localScale = new Vector3(-2, 2, 1);
+        var child = new SceneObject("c");
+        child.transform.position = new Vector3(12, 2, 0);
+
+        child.transform.SetParent(parent.transform, worldPositionStays: true);
+        Assert.Equal(new Vector3(12, 2, 0), child.transform.position);
+        Assert.Equal(new Vector3(-1, 1, 0), child.transform.localPosition);
+
+        child.transform.SetParent(null, worldPositionStays: false);
+        Assert.Equal(new Vector3(-1, 1, 0), child.transform.position);
+    }
+}

@@ -1,0 +1,136 @@
+using System.Globalization;
+using System.Text;
+using SkiaSharp;
+
+namespace Thornwood.ArtGen;
+
+/// <summary>One painted sprite waiting to be packed.</summary>
+sealed class Sprite
+{
+    public string Name;
+    public SKBitmap Bitmap;
+    public float PivotX;
+    public float PivotY; // measured from the bottom edge, as the game's loader expects
+    public int X, Y;
+}
+
+/// <summary>
+/// Collects painted sprites, packs them onto shelves and writes NAME.png + NAME.json.
+/// Every sprite gets its own transparent canvas first so painting code never has to
+/// think about where it lands in the sheet.
+/// </summary>
+sealed class Atlas
+{
+    public const int PixelsPerUnit = 128;
+    public const int MaxSize = 2048;
+    public const int Padding = 2;
+
+    readonly string _name;
+    readonly List<Sprite> _sprites = new();
+
+    public Atlas(string name) => _name = name;
+
+    public void Add(string name, int w, int h, float pivotX, float pivotY, Action<SKCanvas> paint)
+    {
+        if (_sprites.Any(s => s.Name == name))
+            throw new InvalidOperationException($"sprite '{name}' added twice to atlas '{_name}'");
+        var bmp = new SKBitmap(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul));
+        using (var c = new SKCanvas(bmp))
+        {
+            c.Clear(SKColors.Transparent);
+            paint(c);
+        }
+        _sprites.Add(new Sprite { Name = name, Bitmap = bmp, PivotX = pivotX, PivotY = pivotY });
+    }
+
+    public void Write(string dir)
+    {
+        var (width, height) = Pack();
+        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using var sheet = new SKBitmap(info);
+        using (var c = new SKCanvas(sheet))
+        // Src copies pixels verbatim instead of blending, so the "white" block stays
+        // exactly opaque white and soft edges keep their own alpha.
+        using (var copy = new SKPaint { BlendMode = SKBlendMode.Src })
+        {
+            c.Clear(SKColors.Transparent);
+            foreach (var s in _sprites)
+                c.DrawBitmap(s.Bitmap, s.X, s.Y, copy);
+        }
+
+        Directory.CreateDirectory(dir);
+        using (var img = SKImage.FromBitmap(sheet))
+        using (var data = img.Encode(SKEncodedImageFormat.Png, 100))
+        using (var f = File.Create(Path.Combine(dir, _name + ".png")))
+            data.SaveTo(f);
+        File.WriteAllText(Path.Combine(dir, _name + ".json"), Json());
+        Console.WriteLine($"{_name}: {_sprites.Count} sprites, {width}x{height}");
+    }
+
+    /// <summary>
+    /// First-fit shelf packing, tallest first. Tries a few sheet widths and keeps the
+    /// smallest square-ish result so small atlases don't waste a 2048 texture.
+    /// </summary>
+    (int, int) Pack()
+    {
+        int widest = _sprites.Max(s => s.Bitmap.Width);
+        foreach (int w in new[] { 512, 1024, 2048 })
+        {
+            if (w < widest) continue;
+            int h = TryPack(w);
+            if (h <= MaxSize && (h <= w || w == MaxSize)) return (w, RoundUp4(h));
+        }
+        throw new InvalidOperationException($"atlas '{_name}' does not fit in {MaxSize}x{MaxSize}");
+    }
+
+    static int RoundUp4(int v) => (v + 3) & ~3;
+
+    int TryPack(int width)
+    {
+        var order = _sprites.OrderByDescending(s => s.Bitmap.Height).ThenByDescending(s => s.Bitmap.Width).ToList();
+        var shelves = new List<(int y, int h, int x)>();
+        int bottom = 0;
+        foreach (var s in order)
+        {
+            int w = s.Bitmap.Width, h = s.Bitmap.Height;
+            bool placed = false;
+            for (int i = 0; i < shelves.Count && !placed; i++)
+            {
+                var sh = shelves[i];
+                if (h <= sh.h && sh.x + w <= width)
+                {
+                    s.X = sh.x; s.Y = sh.y;
+                    shelves[i] = (sh.y, sh.h, sh.x + w + Padding);
+                    placed = true;
+                }
+            }
+            if (placed) continue;
+            // A sprite as wide as the sheet (parallax layers) gets no right-hand gap;
+            // there is nothing beside it to bleed into.
+            if (w > width) return int.MaxValue;
+            s.X = 0; s.Y = bottom;
+            shelves.Add((bottom, h, w + Padding));
+            bottom += h + Padding;
+        }
+        return bottom - Padding;
+    }
+
+    string Json()
+    {
+        var ci = CultureInfo.InvariantCulture;
+        var sb = new StringBuilder();
+        sb.Append("{\n  \"pixelsPerUnit\": ").Append(PixelsPerUnit).Append(",\n  \"sprites\": {\n");
+        for (int i = 0; i < _sprites.Count; i++)
+        {
+            var s = _sprites[i];
+            sb.Append("    \"").Append(s.Name).Append("\": { ")
+              .Append("\"x\": ").Append(s.X).Append(", \"y\": ").Append(s.Y)
+              .Append(", \"w\": ").Append(s.Bitmap.Width).Append(", \"h\": ").Append(s.Bitmap.Height)
+              .Append(", \"pivotX\": ").Append(Math.Round(s.PivotX, 4).ToString(ci))
+              .Append(", \"pivotY\": ").Append(Math.Round(s.PivotY, 4).ToString(ci))
+              .Append(" }").Append(i + 1 < _sprites.Count ? ",\n" : "\n");
+        }
+        sb.Append("  }\n}\n");
+        return sb.ToString();
+    }
+}

@@ -1,0 +1,520 @@
+using SkiaSharp;
+using static Thornwood.ArtGen.Draw;
+
+namespace Thornwood.ArtGen;
+
+/// <summary>Characters, tiles, pickups, hazards and doors: everything drawn in world space.</summary>
+static class MainAtlas
+{
+    public static Atlas Build()
+    {
+        var a = new Atlas("main");
+        a.Add("white", 4, 4, 0.5f, 0.5f, c => c.Clear(SKColors.White));
+        Hero(a);
+        Tiles(a);
+        Hazards(a);
+        Pickups(a);
+        Doors(a);
+        Effects(a);
+        return a;
+    }
+
+    // ---------------------------------------------------------------- hero
+    // Parts face right. Pivots sit on the joints so the animator can rotate them
+    // directly: neck, shoulder, hip, hand grip. Body's pivot is the hip centre.
+
+    static void Hero(Atlas a)
+    {
+        a.Add("hero_head", 78, 74, 37f / 78, 4f / 74, c =>
+        {
+            // hood tail hangs behind the head, so it goes first
+            Shape(c, Poly(20, 28, 2, 52, 11, 56, 26, 40), Pal.Cap, Pal.CapShade);
+            Shape(c, Circle(38, 44, 25), Pal.Skin, Pal.SkinShade);
+            using (var cap = new SKPath())
+            {
+                cap.MoveTo(11, 40);
+                cap.CubicTo(8, 12, 30, 2, 44, 5);
+                cap.CubicTo(58, 8, 66, 18, 65, 27);
+                cap.LineTo(72, 29);
+                cap.CubicTo(75, 33, 71, 36, 64, 35);
+                cap.LineTo(32, 32);
+                cap.CubicTo(25, 32, 20, 38, 16, 46);
+                cap.Close();
+                Shape(c, cap, Pal.Cap, Pal.CapShade);
+            }
+            Flat(c, Oval(51, 46, 4.2f, 6f), Pal.Ink);
+            Flat(c, Circle(52.4f, 44f, 1.6f), SKColors.White);
+            using (var cheek = Fill(Pal.WithAlpha(Pal.Red, 70))) c.DrawCircle(52, 57, 5f, cheek);
+            using (var smile = new SKPath())
+            {
+                smile.MoveTo(54, 61); smile.QuadTo(58, 63, 61, 59);
+                Line(c, smile, 2.5f);
+            }
+            // ear gives the side view its direction
+            Shape(c, Oval(26, 48, 5, 6.5f), Pal.Skin, Pal.SkinShade, 3.5f, 1.5f, 1.5f);
+        });
+
+        a.Add("hero_body", 48, 64, 0.5f, 10f / 64, c =>
+        {
+            Shape(c, Round(18, 2, 12, 10, 4), Pal.Skin, Pal.SkinShade, 4); // neck
+            var tunic = Poly(10, 8, 38, 8, 43, 56, 5, 56);
+            using (var t = new SKPath()) { t.AddRoundRect(new SKRoundRect(new SKRect(7, 7, 41, 58), 8)); Shape(c, t, Pal.Tunic, Pal.TunicShade); }
+            tunic.Dispose();
+            Shape(c, Rect(6, 38, 36, 8), Pal.Darker(Pal.TunicShade, 0.7f), Pal.Darker(Pal.TunicShade, 0.55f), 4);
+            Shape(c, Round(19, 36, 10, 12, 2), Pal.Gold, Pal.GoldShade, 3);
+            // collar V
+            using var v = new SKPath();
+            v.MoveTo(17, 9); v.LineTo(24, 20); v.LineTo(31, 9);
+            Line(c, v, 3);
+        });
+
+        Arm(a, "hero_arm_front", 1f);
+        Arm(a, "hero_arm_back", 0.8f);
+        Leg(a, "hero_leg_front", 1f);
+        Leg(a, "hero_leg_back", 0.8f);
+
+        a.Add("hero_stick", 16, 96, 0.5f, 26f / 96, c =>
+        {
+            using (var s = new SKPath())
+            {
+                s.MoveTo(5, 92); s.LineTo(4, 20); s.QuadTo(4, 5, 9, 4); s.QuadTo(13, 6, 12, 20); s.LineTo(11, 92); s.Close();
+                Shape(c, s, Pal.Wood, Pal.WoodShade, 4, 3, 0);
+            }
+            Shape(c, Oval(12, 40, 3, 4), Pal.Wood, Pal.WoodShade, 3); // knot
+            Shape(c, Round(3, 62, 10, 16, 3), Pal.Darker(Pal.TunicShade, 0.8f), Pal.Darker(Pal.TunicShade, 0.6f), 3); // grip wrap
+        });
+    }
+
+    static void Arm(Atlas a, string name, float tone)
+    {
+        a.Add(name, 22, 48, 0.5f, 40f / 48, c =>
+        {
+            var lit = Pal.Darker(Pal.Tunic, tone); var shade = Pal.Darker(Pal.TunicShade, tone);
+            Shape(c, Round(3, 3, 16, 30, 8), lit, shade, 4, 3, 3);
+            Shape(c, Circle(11, 38, 7), Pal.Darker(Pal.Skin, tone), Pal.Darker(Pal.SkinShade, tone), 4, 2, 2);
+        });
+    }
+
+    static void Leg(Atlas a, string name, float tone)
+    {
+        a.Add(name, 30, 50, 11f / 30, 44f / 50, c =>
+        {
+            var pants = new SKColor(0x5a, 0x4a, 0x3e); var pantsShade = new SKColor(0x42, 0x36, 0x2c);
+            Shape(c, Round(4, 3, 15, 34, 6), Pal.Darker(pants, tone), Pal.Darker(pantsShade, tone), 4, 3, 3);
+            using var boot = new SKPath();
+            boot.MoveTo(3, 32); boot.LineTo(19, 32); boot.LineTo(20, 38);
+            boot.CubicTo(26, 38, 28, 42, 27, 47); boot.LineTo(3, 47); boot.Close();
+            Shape(c, boot, Pal.Darker(new SKColor(0x6e, 0x44, 0x2a), tone), Pal.Darker(new SKColor(0x4e, 0x2e, 0x1c), tone), 4, 2, 3);
+        });
+    }
+
+    // ---------------------------------------------------------------- tiles
+    // A tile's exposed sides carry the outline inside the 128 px cell; joined sides
+    // extend past the cell so neighbours meet on plain colour with nothing to mismatch.
+
+    const int T = 128;
+    const float Inset = 3f;    // outline centre on exposed sides
+    const float Beyond = -12f;  // where joined sides pretend to end
+
+    // Grass edge wave; whole periods over 128 px so any two tiles meet at the same height.
+    static float GrassLine(float x) =>
+        32 + 4f * MathF.Sin(x / T * MathF.Tau * 2) + 2.5f * MathF.Sin(x / T * MathF.Tau * 3 + 0.7f);
+
+    static void GroundTile(Atlas a, string name, bool top, bool left, bool right, bool bottom, int seed)
+    {
+        a.Add(name, T, T, 0.5f, 0f, c =>
+        {
+            var r = new SKRect(left ? Inset : Beyond, top ? Inset : Beyond, right ? T - Inset : T - Beyond, bottom ? T - Inset : T - Beyond);
+            float rad = 22;
+            var rr = new SKRoundRect();
+            rr.SetRectRadii(r, new[]
+            {
+                top && left ? new SKPoint(rad, rad) : SKPoint.Empty,
+                top && right ? new SKPoint(rad, rad) : SKPoint.Empty,
+                bottom && right ? new SKPoint(rad, rad) : SKPoint.Empty,
+                bottom && left ? new SKPoint(rad, rad) : SKPoint.Empty,
+            });
+            using var body = new SKPath();
+            body.AddRoundRect(rr);
+            TwoTone(c, body, Pal.Soil, Pal.SoilShade, 5, 6);
+
+            c.Save();
+            c.ClipPath(body, SKClipOperation.Intersect, true);
+            Pebbles(c, seed, top ? 52 : 14, bottom ? 104 : 114, left ? 18 : 12, right ? 110 : 116);
+            if (top) Grass(c, left, right);
+            c.Restore();
+            Line(c, body);
+        });
+    }
+
+    static void Pebbles(SKCanvas c, int seed, float y0, float y1, float x0, float x1)
+    {
+        var rnd = new Random(seed);
+        var ink = Pal.Darker(Pal.SoilShade, 0.7f);
+        for (int i = 0; i < 5; i++)
+        {
+            float x = x0 + (float)rnd.NextDouble() * (x1 - x0);
+            float y = y0 + (float)rnd.NextDouble() * (y1 - y0);
+            float s = 4 + (float)rnd.NextDouble() * 5;
+            using var p = Oval(x, y, s * 1.3f, s);
+            TwoTone(c, p, Pal.Mix(Pal.Soil, Pal.Stone, 0.35f), Pal.SoilShade, 2, 2);
+            Line(c, p, 2.5f, ink);
+        }
+        // a few darker specks make the soil read as earth rather than plastic
+        using var speck = Fill(Pal.SoilShade);
+        for (int i = 0; i < 7; i++)
+            c.DrawCircle(x0 + (float)rnd.NextDouble() * (x1 - x0), y0 + (float)rnd.NextDouble() * (y1 - y0), 2.2f, speck);
+    }
+
+    static void Grass(SKCanvas c, bool left, bool right)
+    {
+        using var grass = Profile(T - 2 * Beyond, 0, x => GrassLine(x + Beyond), 2);
+        // Profile() fills downwards; flip it so it covers from the top down to the wave.
+        using var g = new SKPath();
+        g.MoveTo(Beyond, Beyond);
+        for (float x = Beyond; x <= T - Beyond; x += 2) g.LineTo(x, GrassLine(x));
+        g.LineTo(T - Beyond, Beyond);
+        g.Close();
+        using var union = new SKPath(g);
+        // Outer corners: grass spills down over the exposed side.
+        if (left) { using var d = Round(Beyond, Beyond, 22 - Beyond, 76 - Beyond, 14); union.Op(d, SKPathOp.Union, union); }
+        if (right) { using var d = Round(T - 22, Beyond, 22 - Beyond, 76 - Beyond, 14); union.Op(d, SKPathOp.Union, union); }
+        TwoTone(c, union, Pal.Grass, Pal.GrassShade, 0, 7);
+        Line(c, union, 4);
+        // light blade strokes; placed inside the tile so they never straddle a seam
+        using var blade = Stroke(Pal.Mix(Pal.Grass, SKColors.White, 0.35f), 3);
+        foreach (float x in new[] { 22f, 54f, 90f, 112f })
+        {
+            float y = GrassLine(x) - 14;
+            c.DrawLine(x, y + 6, x + 3, y - 2, blade);
+        }
+    }
+
+    static void Tiles(Atlas a)
+    {
+        GroundTile(a, "ground_top", true, false, false, false, 11);
+        GroundTile(a, "ground_top_left", true, true, false, false, 12);
+        GroundTile(a, "ground_top_right", true, false, true, false, 13);
+        GroundTile(a, "ground_left", false, true, false, false, 14);
+        GroundTile(a, "ground_right", false, false, true, false, 15);
+        GroundTile(a, "ground_fill", false, false, false, false, 16);
+        GroundTile(a, "ground_bottom", false, false, false, true, 17);
+        GroundTile(a, "ground_bottom_left", false, true, false, true, 18);
+        GroundTile(a, "ground_bottom_right", false, false, true, true, 19);
+
+        // Seamless left/right too, so several can be laid end to end as a longer ledge.
+        a.Add("platform_small", T, 64, 0.5f, 0f, c =>
+        {
+            using var plank = Rect(Beyond, 20, T - 2 * Beyond, 38);
+            TwoTone(c, plank, Pal.Wood, Pal.WoodShade, 0, 6);
+            using (var grain = Stroke(Pal.WoodShade, 3))
+            {
+                c.DrawLine(14, 40, 58, 40, grain);
+                c.DrawLine(72, 48, 112, 48, grain);
+                c.DrawLine(30, 50, 50, 50, grain);
+            }
+            using (var nail = Fill(Pal.Ink)) { c.DrawCircle(32, 30, 2.5f, nail); c.DrawCircle(96, 30, 2.5f, nail); }
+            Line(c, plank);
+            using var g = new SKPath();
+            g.MoveTo(Beyond, Inset);
+            g.LineTo(T - Beyond, Inset);
+            for (float x = T - Beyond; x >= Beyond; x -= 2) g.LineTo(x, 22 + 3 * MathF.Sin(x / T * MathF.Tau * 3));
+            g.Close();
+            TwoTone(c, g, Pal.Grass, Pal.GrassShade, 0, 5);
+            Line(c, g);
+        });
+    }
+
+    // ---------------------------------------------------------------- hazards
+
+    static void Hazards(Atlas a)
+    {
+        a.Add("thorns", T, 64, 0.5f, 0f, c =>
+        {
+            // vine runs off both ends so a row of these reads as one bramble
+            float[] xs = { 12, 38, 64, 90, 116 };
+            float[] hs = { 38, 52, 44, 56, 40 };
+            for (int i = 0; i < xs.Length; i++)
+            {
+                float x = xs[i], h = hs[i], lean = (i % 2 == 0 ? -1 : 1) * 4;
+                using var p = new SKPath();
+                p.MoveTo(x - 11, 56); p.QuadTo(x - 4, 56 - h * 0.5f, x + lean, 60 - h); p.QuadTo(x + 2, 56 - h * 0.45f, x + 11, 56); p.Close();
+                Shape(c, p, Pal.Thorn, Pal.ThornShade, 4, 3, 0);
+            }
+            using var vine = Round(Beyond, 48, T - 2 * Beyond, 13, 6);
+            TwoTone(c, vine, Pal.Leaf, Pal.LeafShade, 0, 4);
+            Line(c, vine, 4);
+            using var leaf = Fill(Pal.Grass);
+            c.DrawOval(26, 52, 5, 2.5f, leaf);
+            c.DrawOval(78, 53, 5, 2.5f, leaf);
+        });
+
+        a.Add("spikes", T, 64, 0.5f, 0f, c =>
+        {
+            var steel = new SKColor(0xd4, 0xda, 0xe2); var steelShade = new SKColor(0x8c, 0x96, 0xa4);
+            for (int i = 0; i < 4; i++)
+            {
+                float x = 16 + i * 32;
+                using var lit = Poly(x - 13, 50, x, 6, x, 50);
+                using var dark = Poly(x, 6, x + 13, 50, x, 50);
+                Flat(c, lit, steel); Flat(c, dark, steelShade);
+                using var whole = Poly(x - 13, 50, x, 6, x + 13, 50);
+                Line(c, whole, 4);
+            }
+            using var plate = Rect(Beyond, 48, T - 2 * Beyond, 13);
+            TwoTone(c, plate, Pal.StoneShade, Pal.Darker(Pal.StoneShade, 0.75f), 0, 4);
+            Line(c, plate, 4);
+            using var rivet = Fill(Pal.Darker(Pal.StoneShade, 0.6f));
+            foreach (float x in new[] { 32f, 96f }) c.DrawCircle(x, 55, 2.5f, rivet);
+        });
+
+        a.Add("knockback_zone", T, 96, 0.5f, 0f, c =>
+        {
+            var bramble = new SKColor(0x4f, 0x7a, 0x3a); var brambleShade = new SKColor(0x33, 0x55, 0x2a);
+            // thorns poke out of the bush outline; drawn first so the leaves overlap their roots
+            var rnd = new Random(7);
+            for (int i = 0; i < 11; i++)
+            {
+                float ang = MathF.PI * (1.05f + 0.9f * i / 10f);
+                float cx = 64 + 46 * MathF.Cos(ang), cy = 70 + 44 * MathF.Sin(ang);
+                float tx = 64 + 62 * MathF.Cos(ang), ty = 70 + 60 * MathF.Sin(ang);
+                float nx = -MathF.Sin(ang) * 6, ny = MathF.Cos(ang) * 6;
+                using var th = Poly(cx - nx, cy - ny, tx, ty, cx + nx, cy + ny);
+                Shape(c, th, Pal.Thorn, Pal.ThornShade, 3, 1, 1);
+            }
+            using var bush = new SKPath();
+            foreach (var (x, y, r) in new[] { (30f, 66f, 26f), (98f, 66f, 26f), (64f, 48f, 32f), (44f, 56f, 22f), (84f, 54f, 24f) })
+            {
+                using var b = Circle(x, y, r); bush.Op(b, SKPathOp.Union, bush);
+            }
+            using (var baseR = Round(6, 60, 116, 32, 10)) bush.Op(baseR, SKPathOp.Union, bush);
+            Shape(c, bush, bramble, brambleShade, 5, 6, 7);
+            // curling inner stems so it reads as bramble, not a plain bush
+            using (var stem = Stroke(Pal.ThornShade, 3.5f))
+            {
+                using var s = new SKPath();
+                s.MoveTo(28, 82); s.QuadTo(40, 50, 62, 58); s.QuadTo(80, 64, 96, 42);
+                c.DrawPath(s, stem);
+            }
+            foreach (var (x, y) in new[] { (46f, 44f), (78f, 72f), (100f, 60f), (26f, 64f), (64f, 30f) })
+            {
+                Shape(c, Circle(x, y, 5), Pal.Red, Pal.RedShade, 3, 1.5f, 1.5f);
+                Flat(c, Circle(x - 1.5f, y - 1.8f, 1.5f), SKColors.White);
+            }
+            _ = rnd;
+        });
+    }
+
+    // ---------------------------------------------------------------- pickups
+
+    static void Coin(SKCanvas c, float cx, float cy, float r, float squash, bool back, float outline)
+    {
+        if (squash < 0.08f)
+        {
+            // edge-on: just the milled rim
+            using var edge = Round(cx - r * 0.16f, cy - r, r * 0.32f, r * 2, r * 0.12f);
+            Shape(c, edge, Pal.GoldShade, Pal.Darker(Pal.GoldShade, 0.8f), outline, 0, 0);
+            return;
+        }
+        float rx = r * squash, thick = r * 0.22f * MathF.Sqrt(1 - squash * squash);
+        // the rim peeks out on the trailing side while the coin is turned
+        using (var rim = Oval(cx + thick, cy, rx, r)) Shape(c, rim, Pal.GoldShade, Pal.Darker(Pal.GoldShade, 0.8f), outline, 0, 0);
+        using var face = Oval(cx, cy, rx, r);
+        Shape(c, face, Pal.Gold, Pal.GoldShade, outline, r * 0.12f, r * 0.14f);
+        using var inner = Oval(cx, cy, rx * 0.68f, r * 0.68f);
+        Line(c, inner, outline * 0.55f, Pal.GoldShade);
+        c.Save();
+        c.Translate(cx, cy); c.Scale(squash, 1);
+        using (var emblem = back ? Circle(0, 0, r * 0.22f) : Star(0, 0, 5, r * 0.42f, r * 0.18f))
+            Flat(c, emblem, back ? Pal.GoldShade : Pal.GoldLight);
+        c.Restore();
+    }
+
+    static void Pickups(Atlas a)
+    {
+        for (int i = 0; i < 6; i++)
+        {
+            float squash = MathF.Abs(MathF.Cos(i * MathF.PI / 6));
+            bool back = i > 3;
+            a.Add($"coin_{i}", 60, 60, 0.5f, 0.5f, c => Coin(c, 28, 30, 25, squash, back, 4.5f));
+        }
+        a.Add("gold_small", 32, 32, 0.5f, 0.5f, c => Coin(c, 15, 16, 12.5f, 1, false, 3));
+
+        a.Add("gold", 72, 60, 0.5f, 0f, c =>
+        {
+            // a chunky ingot: front face, lighter top face, and a glint
+            using var front = Poly(6, 54, 14, 30, 58, 30, 66, 54);
+            Shape(c, front, Pal.Gold, Pal.GoldShade, 5, 4, 5);
+            using var top = Poly(14, 30, 24, 12, 50, 12, 58, 30);
+            Shape(c, top, Pal.GoldLight, Pal.Gold, 5, 2, 3);
+            using var glint = Stroke(SKColors.White, 3.5f);
+            c.DrawLine(28, 18, 40, 18, glint);
+            c.DrawLine(20, 46, 26, 36, glint);
+        });
+
+        for (int i = 0; i < 4; i++)
+        {
+            float[] size = { 8, 17, 22, 12 };
+            float s = size[i], rot = -MathF.PI / 2 + i * 0.25f;
+            a.Add($"sparkle_{i}", 52, 52, 0.5f, 0.5f, c =>
+            {
+                RadialGlow(c, 26, 26, s + 6, Pal.WithAlpha(Pal.GoldLight, 150), Pal.WithAlpha(Pal.GoldLight, 0));
+                using var star = Star(26, 26, 4, s, s * 0.3f, rot);
+                Flat(c, star, SKColors.White);
+                Line(c, star, 2, Pal.Gold);
+                if (i == 2)
+                    using (var small = Star(40, 12, 4, 5, 1.6f)) Flat(c, small, SKColors.White);
+            });
+        }
+    }
+
+    // ---------------------------------------------------------------- doors
+    // Frame, closed leaf and open doorway share one canvas size and pivot so the
+    // game can stack them at the same position and swap the leaf.
+
+    const int DW = 176, DH = 240;
+    const float ArchCx = 88, ArchCy = 112, OuterR = 74, InnerR = 48;
+
+    static SKPath ArchPath(float r, float bottom)
+    {
+        var p = new SKPath();
+        p.MoveTo(ArchCx - r, bottom);
+        p.LineTo(ArchCx - r, ArchCy);
+        p.ArcTo(new SKRect(ArchCx - r, ArchCy - r, ArchCx + r, ArchCy + r), 180, 180, false);
+        p.LineTo(ArchCx + r, bottom);
+        p.Close();
+        return p;
+    }
+
+    static void DoorFrame(SKCanvas c, bool exit)
+    {
+        if (exit)
+        {
+            // flag pole off the right shoulder of the arch: the exit is visible from afar
+            using var pole = Round(146, 4, 7, 90, 3);
+            Shape(c, pole, Pal.Wood, Pal.WoodShade, 4, 2, 0);
+            using var flag = new SKPath();
+            flag.MoveTo(152, 8); flag.CubicTo(164, 4, 166, 16, 174, 12); flag.LineTo(172, 40); flag.CubicTo(164, 44, 160, 34, 152, 38); flag.Close();
+            Shape(c, flag, Pal.Grass, Pal.GrassShade, 4, 0, 5);
+        }
+        using var outer = ArchPath(OuterR, DH - Inset);
+        using var inner = ArchPath(InnerR, DH + 20);
+        using var frame = new SKPath();
+        outer.Op(inner, SKPathOp.Difference, frame);
+        Shape(c, frame, Pal.Stone, Pal.StoneShade, Outline, 5, 6);
+        c.Save();
+        c.ClipPath(frame, SKClipOperation.Intersect, true);
+        using (var joint = Stroke(Pal.StoneShade, 3.5f))
+        {
+            // radial joints around the arch, courses down the jambs
+            for (int i = 1; i < 6; i++)
+            {
+                float ang = MathF.PI + i * MathF.PI / 6;
+                c.DrawLine(ArchCx + InnerR * MathF.Cos(ang), ArchCy + InnerR * MathF.Sin(ang),
+                           ArchCx + OuterR * MathF.Cos(ang), ArchCy + OuterR * MathF.Sin(ang), joint);
+            }
+            for (float y = ArchCy + 26; y < DH; y += 30)
+            {
+                c.DrawLine(ArchCx - OuterR, y, ArchCx - InnerR, y, joint);
+                c.DrawLine(ArchCx + InnerR, y, ArchCx + OuterR, y, joint);
+                float off = ((int)(y / 30) % 2 == 0) ? 0 : 13;
+                c.DrawLine(ArchCx - 61 + off * 0.5f, y, ArchCx - 61 + off * 0.5f, y + 30, joint);
+                c.DrawLine(ArchCx + 61 - off * 0.5f, y, ArchCx + 61 - off * 0.5f, y + 30, joint);
+            }
+        }
+        c.Restore();
+        Line(c, frame);
+        if (exit)
+        {
+            // glowing leaf sign on the keystone
+            RadialGlow(c, ArchCx, 46, 34, new SKColor(0xb8, 0xff, 0x9a, 200), new SKColor(0xb8, 0xff, 0x9a, 0));
+            using var plate = Circle(ArchCx, 46, 17);
+            Shape(c, plate, new SKColor(0xe9, 0xff, 0xd8), new SKColor(0xa6, 0xe8, 0x8a), 4, 2, 3);
+            using var arrow = Poly(ArchCx - 9, 40, ArchCx + 1, 40, ArchCx + 1, 33, ArchCx + 11, 46, ArchCx + 1, 59, ArchCx + 1, 52, ArchCx - 9, 52);
+            Shape(c, arrow, Pal.Grass, Pal.GrassShade, 3, 0, 2);
+        }
+        else
+        {
+            using var key = Poly(ArchCx - 12, 36, ArchCx + 12, 36, ArchCx + 8, 66, ArchCx - 8, 66);
+            Shape(c, key, Pal.Stone, Pal.StoneShade, 4, 2, 3);
+        }
+    }
+
+    static void DoorLeaf(SKCanvas c, bool exit)
+    {
+        SKColor lit = exit ? new SKColor(0x5e, 0xa8, 0x5a) : Pal.Wood;
+        SKColor shade = exit ? new SKColor(0x3f, 0x7a, 0x42) : Pal.WoodShade;
+        using var leaf = ArchPath(InnerR + 2, DH - Inset);
+        TwoTone(c, leaf, lit, shade, 6, 0);
+        c.Save();
+        c.ClipPath(leaf, SKClipOperation.Intersect, true);
+        using (var seam = Stroke(shade, 4))
+            for (int i = 1; i < 4; i++) { float x = ArchCx - InnerR + i * InnerR * 2 / 4; c.DrawLine(x, 50, x, DH, seam); }
+        var iron = new SKColor(0x55, 0x55, 0x60);
+        foreach (float y in new[] { 120f, 196f })
+        {
+            using var band = Rect(ArchCx - InnerR - 4, y, InnerR * 2 + 8, 11);
+            Shape(c, band, iron, Pal.Darker(iron, 0.7f), 3, 0, 3);
+        }
+        c.Restore();
+        Line(c, leaf);
+        Shape(c, Circle(ArchCx + 30, 162, 7), Pal.Gold, Pal.GoldShade, 3, 2, 2);
+    }
+
+    static void DoorOpen(SKCanvas c, bool exit)
+    {
+        using var hole = ArchPath(InnerR + 2, DH - Inset);
+        c.Save();
+        c.ClipPath(hole, SKClipOperation.Intersect, true);
+        VerticalGradient(c, new SKRect(0, 50, DW, DH), new SKColor(0x1c, 0x12, 0x10), exit ? new SKColor(0x3a, 0x5a, 0x30) : new SKColor(0x4a, 0x30, 0x22));
+        if (exit) RadialGlow(c, ArchCx, DH - 40, 70, new SKColor(0xe6, 0xff, 0xb8, 170), new SKColor(0xe6, 0xff, 0xb8, 0));
+        // the leaf has swung inwards: seen almost edge-on against the left jamb
+        SKColor lit = exit ? new SKColor(0x5e, 0xa8, 0x5a) : Pal.Wood;
+        SKColor shade = exit ? new SKColor(0x3f, 0x7a, 0x42) : Pal.WoodShade;
+        using var swung = Poly(ArchCx - InnerR - 2, 70, ArchCx - InnerR + 26, 92, ArchCx - InnerR + 26, DH - 22, ArchCx - InnerR - 2, DH);
+        Shape(c, swung, lit, shade, 4, 4, 0);
+        c.Restore();
+        Line(c, hole);
+    }
+
+    static void Doors(Atlas a)
+    {
+        foreach (var (kind, exit) in new[] { ("start", false), ("end", true) })
+        {
+            a.Add($"door_{kind}_frame", DW, DH, 0.5f, 0f, c => DoorFrame(c, exit));
+            a.Add($"door_{kind}_closed", DW, DH, 0.5f, 0f, c => DoorLeaf(c, exit));
+            a.Add($"door_{kind}_open", DW, DH, 0.5f, 0f, c => DoorOpen(c, exit));
+        }
+        a.Add("door_glow", 256, 256, 0.5f, 0.5f, c =>
+        {
+            using var shader = SKShader.CreateRadialGradient(new SKPoint(128, 128), 126,
+                new[] { SKColors.White, SKColors.White.WithAlpha(140), SKColors.White.WithAlpha(0) },
+                new[] { 0f, 0.35f, 1f }, SKShaderTileMode.Clamp);
+            using var p = new SKPaint { Shader = shader, IsAntialias = true };
+            c.DrawCircle(128, 128, 127, p);
+        });
+    }
+
+    // ---------------------------------------------------------------- effects
+
+    static void Effects(Atlas a)
+    {
+        var dust = new SKColor(0xf1, 0xe6, 0xcf); var dustShade = new SKColor(0xcf, 0xbd, 0x9c);
+        for (int i = 0; i < 3; i++)
+        {
+            float grow = 1 + i * 0.35f; byte alpha = (byte)(255 - i * 70);
+            a.Add($"dust_{i}", 48, 40, 0.5f, 0f, c =>
+            {
+                using var puff = new SKPath();
+                foreach (var (x, y, r) in new[] { (16f, 28f, 8f), (28f, 24f, 10f), (36f, 30f, 7f) })
+                {
+                    using var b = Circle(24 + (x - 24) * grow, 38 - (38 - y) * grow, r * grow * 0.9f);
+                    puff.Op(b, SKPathOp.Union, puff);
+                }
+                c.SaveLayer(new SKPaint { Color = SKColors.White.WithAlpha(alpha) });
+                Shape(c, puff, dust, dustShade, 3, 2, 3);
+                c.Restore();
+            });
+        }
+    }
+}

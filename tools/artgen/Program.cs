@@ -1,0 +1,26 @@
+using Thornwood.ArtGen;
+
+// Usage: dotnet run --project tools/artgen -- [output dir]
+// The default output is assets/art under the repository root, so running it from
+// anywhere inside the checkout regenerates the committed atlases in place.
+// `--preview DIR` composites the committed atlases into check images instead.
+if (args.Length >= 2 && args[0] == "--preview")
+{
+    Preview.Run(Path.Combine(FindRepoRoot(), "assets", "art"), Path.GetFullPath(args[1]));
+    return;
+}
+
+string outDir = args.Length > 0 ? Path.GetFullPath(args[0]) : Path.Combine(FindRepoRoot(), "assets", "art");
+
+MainAtlas.Build().Write(outDir);
+UiAtlas.Build().Write(outDir);
+ForestAtlas.Build().Write(outDir);
+Console.WriteLine($"wrote atlases to {outDir}");
+
+static string FindRepoRoot()
+{
+    for (var d = new DirectoryInfo(Directory.GetCurrentDirectory()); d != null; d = d.Parent)
+        if (File.Exists(Path.Combine(d.FullName, "Thornwood.sln")) || Directory.Exists(Path.Combine(d.FullName, ".git")))
+            return d.FullName;
+    return Directory.GetCurrentDirectory();
+}
