@@ -32,13 +32,13 @@ public sealed class Runtime
     string pendingScene;
     readonly List<SceneObject> builtObjects = new();
 
-    public PhysicsWorld Physics { get; }
+    public PhysicsWorld PhysicsWorld { get; }
     public string ActiveSceneName { get; private set; } = "";
     public bool QuitRequested { get; internal set; }
     /// <summary>True while a scene is being assembled: hooks wait until the whole scene stands.</summary>
     internal bool ActivationOpen => buildDepth == 0;
 
-    Runtime(bool _) { Physics = new PhysicsWorld(); }
+    Runtime(bool _) { PhysicsWorld = new PhysicsWorld(); }
     Runtime() : this(true) { }
 
     /// <summary>Makes a fresh runtime current: an empty world, a reset clock and seeded random numbers.</summary>
@@ -135,7 +135,7 @@ public sealed class Runtime
                 var b = physicsList[i];
                 if (b.live) b.RunPhysicsStep();
             }
-            Physics.Step(Time.fixedDeltaTime);
+            PhysicsWorld.Step(Time.fixedDeltaTime);
             physicsAccumulator -= Time.fixedDeltaTime;
             steps++;
         }

@@ -1,0 +1,40 @@
+using Microsoft.Xna.Framework;
+
+namespace Thornwood.Platform;
+
+/// <summary>One corner of a textured triangle. Colours are premultiplied by alpha.</summary>
+public struct Vertex2D
+{
+    public Vector2 Position;
+    public Vector2 UV;
+    public Color Color;
+
+    public Vertex2D(Vector2 position, Vector2 uv, Color color)
+    {
+        Position = position; UV = uv; Color = color;
+    }
+}
+
+/// <summary>
+/// What the engine asks of a drawing backend. Everything is triangles from one texture at a time
+/// (sprites are two of them), so the backend can batch by texture; text is drawn in pixels.
+/// </summary>
+public interface IGraphics
+{
+    /// <summary>Size of the drawing surface in pixels.</summary>
+    int Width { get; }
+    int Height { get; }
+
+    /// <summary>Fills the surface with one colour.</summary>
+    void Clear(Color color);
+
+    /// <summary>The map from the coordinates of the following draws to pixels (origin top left, y down).</summary>
+    void SetTransform(in Matrix toPixels);
+
+    void DrawTriangles(Texture texture, ReadOnlySpan<Vertex2D> vertices, ReadOnlySpan<short> indices);
+
+    /// <summary>Text with its top left corner at <paramref name="pixel"/>, in pixel coordinates whatever the transform.</summary>
+    void DrawText(Font font, float pixelSize, string text, Vector2 pixel, Color color);
+
+    Vector2 MeasureText(Font font, float pixelSize, string text);
+}
