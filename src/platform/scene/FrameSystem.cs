@@ -9,6 +9,9 @@ public abstract class FrameSystem
     /// <summary>Order among systems inside each hook; lower runs first.</summary>
     protected internal virtual int Order => 0;
 
+    /// <summary>After the first-frame hooks and before the frame hooks (user interface events).</summary>
+    protected internal virtual void BeforeUpdate() { }
+
     /// <summary>Step 5 of the frame, after the timed routines.</summary>
     protected internal virtual void Tick(float dt, float unscaledDt) { }
 

@@ -90,7 +90,8 @@ public sealed class Runtime
         // 3. first-frame hooks
         RunStarts();
 
-        // 4. frame hooks
+        // 4. frame hooks (user interface events first, so a click acts in this frame)
+        for (int i = 0; i < systems.Count; i++) systems[i].BeforeUpdate();
         for (int i = 0; i < updateList.Count; i++)
         {
             var b = updateList[i];
