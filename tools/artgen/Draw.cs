@@ -72,6 +72,28 @@ static class Draw
         if (outline > 0) Line(c, path, outline);
     }
 
+    /// <summary>
+    /// Same look as <see cref="Shape"/> for a pile of overlapping parts (tree crowns,
+    /// cloud puffs). Compositing in a layer gives the union without boolean path ops,
+    /// which get unreliable with dozens of touching circles.
+    /// </summary>
+    public static void Blob(SKCanvas c, IReadOnlyList<SKPath> parts, SKColor lit, SKColor shade,
+        float outline = Outline, float dx = 5, float dy = 6, SKColor? ink = null)
+    {
+        if (outline > 0)
+            using (var ol = Stroke(ink ?? Pal.Ink, outline * 2))
+                foreach (var p in parts) c.DrawPath(p, ol);
+        c.SaveLayer();
+        using (var f = Fill(shade))
+            foreach (var p in parts) c.DrawPath(p, f);
+        using (var l = new SKPaint { Color = lit, IsAntialias = true, BlendMode = SKBlendMode.SrcATop })
+        {
+            c.Translate(-dx, -dy);
+            foreach (var p in parts) c.DrawPath(p, l);
+        }
+        c.Restore();
+    }
+
     public static void Flat(SKCanvas c, SKPath path, SKColor color)
     {
         using var p = Fill(color);

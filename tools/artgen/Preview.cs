@@ -43,6 +43,19 @@ static class Preview
         Scene(artDir, outDir);
     }
 
+    /// <summary>Enlarged cut-out of one atlas region, for checking outlines and seams up close.</summary>
+    public static void Crop(string artDir, string atlas, int x, int y, int w, int h, int scale, string outPath)
+    {
+        using var sheet = SKBitmap.Decode(Path.Combine(artDir, atlas + ".png"));
+        using var bmp = new SKBitmap(w * scale, h * scale);
+        using (var c = new SKCanvas(bmp))
+        {
+            c.Clear(new SKColor(0x9a, 0xc8, 0xe8));
+            c.DrawBitmap(sheet, new SKRect(x, y, x + w, y + h), new SKRect(0, 0, w * scale, h * scale));
+        }
+        Save(bmp, outPath);
+    }
+
     static void Save(SKBitmap bmp, string path)
     {
         using var img = SKImage.FromBitmap(bmp);

@@ -10,6 +10,13 @@ if (args.Length >= 2 && args[0] == "--preview")
     return;
 }
 
+if (args.Length == 8 && args[0] == "--crop")
+{
+    int[] n = args[2..7].Select(int.Parse).ToArray();
+    Preview.Crop(Path.Combine(FindRepoRoot(), "assets", "art"), args[1], n[0], n[1], n[2], n[3], n[4], Path.GetFullPath(args[7]));
+    return;
+}
+
 string outDir = args.Length > 0 ? Path.GetFullPath(args[0]) : Path.Combine(FindRepoRoot(), "assets", "art");
 
 MainAtlas.Build().Write(outDir);
