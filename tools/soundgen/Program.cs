@@ -1,0 +1,24 @@
+using Thornwood.SoundGen;
+
+// Usage: dotnet run --project tools/soundgen -- [assets dir]
+// Writes ASSETS/sounds/*.wav and ASSETS/music/forest.wav. The default is the assets
+// folder under the repository root.
+string assets = args.Length > 0 ? Path.GetFullPath(args[0]) : Path.Combine(FindRepoRoot(), "assets");
+
+foreach (var (name, make) in Effects.All)
+{
+    var b = make();
+    Wav.Write(Path.Combine(assets, "sounds", name + ".wav"), b);
+    Console.WriteLine($"sounds/{name}.wav  {b.Seconds:0.000}s");
+}
+var music = Music.Build();
+Wav.Write(Path.Combine(assets, "music", "forest.wav"), music);
+Console.WriteLine($"music/forest.wav  {music.Seconds:0.00}s");
+
+static string FindRepoRoot()
+{
+    for (var d = new DirectoryInfo(Directory.GetCurrentDirectory()); d != null; d = d.Parent)
+        if (File.Exists(Path.Combine(d.FullName, "Thornwood.sln")) || Directory.Exists(Path.Combine(d.FullName, ".git")))
+            return d.FullName;
+    return Directory.GetCurrentDirectory();
+}
