@@ -34,6 +34,8 @@ public sealed class Runtime
 
     public PhysicsWorld PhysicsWorld { get; }
     public string ActiveSceneName { get; private set; } = "";
+    /// <summary>Counts scene loads, so a service can tell that the scene it knew has been replaced.</summary>
+    public int SceneLoads { get; private set; }
     public bool QuitRequested { get; internal set; }
     /// <summary>True while a scene is being assembled: hooks wait until the whole scene stands.</summary>
     internal bool ActivationOpen => buildDepth == 0;
@@ -396,6 +398,7 @@ public sealed class Runtime
         Compact();
 
         ActiveSceneName = name;
+        SceneLoads++;
         physicsAccumulator = 0;
         buildDepth++;
         try { Scene.Build(name); }

@@ -1,0 +1,210 @@
+using System.Globalization;
+using System.Text;
+using Microsoft.Xna.Framework;
+
+namespace Thornwood.Platform;
+
+public enum ReplayVerb { Press, Release, Pointer, PointerDown, PointerUp }
+
+/// <summary>One timed input: <see cref="Frame"/> counts frames from the first frame of the scene.</summary>
+public readonly record struct ReplayEvent(int Frame, ReplayVerb Verb, string Action, Vector2 Pointer);
+
+/// <summary>
+/// A list of timed input actions, as text a person can write by hand:
+/// <code>
+/// # seconds from the level's first frame, then what happens
+/// 0.50 press right
+/// 1.20 press jump
+/// 1.40 release jump
+/// 2.00 pointer-down 640 360
+/// 2.10 pointer-up
+/// </code>
+/// Times become frames of the fixed 60 Hz loop, so a replay gives the same run every time.
+/// </summary>
+public sealed class Replay
+{
+    public const float FramesPerSecond = 60f;
+    public List<ReplayEvent> Events { get; } = new();
+
+    /// <summary>The frame of the last event.</summary>
+    public int LastFrame => Events.Count == 0 ? 0 : Events[^1].Frame;
+
+    public static Replay Parse(string text, string source = "replay")
+    {
+        var replay = new Replay();
+        int lineNo = 0, lastFrame = 0;
+        foreach (var raw in text.Split('\n'))
+        {
+            lineNo++;
+            var line = raw.Trim();
+            int hash = line.IndexOf('#');
+            if (hash >= 0) line = line[..hash].Trim();
+            if (line.Length == 0) continue;
+            var parts = line.Split((char[])null, StringSplitOptions.RemoveEmptyEntries);
+            string Where() => $"{source}, line {lineNo}";
+            if (!float.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out float seconds) || seconds < 0 || !float.IsFinite(seconds))
+                throw new FormatException($"{Where()}: '{parts[0]}' is not a time in seconds");
+            int frame = (int)MathF.Round(seconds * FramesPerSecond);
+            if (frame < lastFrame) throw new FormatException($"{Where()}: times must not go backwards");
+            lastFrame = frame;
+            if (parts.Length < 2) throw new FormatException($"{Where()}: expected a verb after the time");
+
+            switch (parts[1])
+            {
+                case "press" or "release":
+                    if (parts.Length != 3) throw new FormatException($"{Where()}: expected '{parts[1]} ACTION'");
+                    replay.Events.Add(new ReplayEvent(frame, parts[1] == "press" ? ReplayVerb.Press : ReplayVerb.Release, parts[2], default));
+                    break;
+                case "pointer" or "pointer-down":
+                    if (parts.Length != 4 || !TryFloat(parts[2], out float x) || !TryFloat(parts[3], out float y))
+                        throw new FormatException($"{Where()}: expected '{parts[1]} X Y' in window pixels");
+                    replay.Events.Add(new ReplayEvent(frame, parts[1] == "pointer" ? ReplayVerb.Pointer : ReplayVerb.PointerDown, null, new Vector2(x, y)));
+                    break;
+                case "pointer-up":
+                    replay.Events.Add(new ReplayEvent(frame, ReplayVerb.PointerUp, null, default));
+                    break;
+                default:
+                    throw new FormatException($"{Where()}: unknown verb '{parts[1]}' (press, release, pointer, pointer-down, pointer-up)");
+            }
+        }
+        return replay;
+    }
+
+    public static Replay Load(string path) => Parse(File.ReadAllText(path), Path.GetFileName(path));
+
+    public string Write()
+    {
+        var sb = new StringBuilder("# Thornwood replay: seconds from the scene's first frame, then the input\n");
+        foreach (var e in Events)
+        {
+            sb.Append((e.Frame / FramesPerSecond).ToString("0.000", CultureInfo.InvariantCulture)).Append(' ');
+            switch (e.Verb)
+            {
+                case ReplayVerb.Press: sb.Append("press ").Append(e.Action); break;
+                case ReplayVerb.Release: sb.Append("release ").Append(e.Action); break;
+                case ReplayVerb.Pointer: sb.Append("pointer ").Append(Px(e.Pointer.X)).Append(' ').Append(Px(e.Pointer.Y)); break;
+                case ReplayVerb.PointerDown: sb.Append("pointer-down ").Append(Px(e.Pointer.X)).Append(' ').Append(Px(e.Pointer.Y)); break;
+                case ReplayVerb.PointerUp: sb.Append("pointer-up"); break;
+            }
+            sb.Append('\n');
+        }
+        return sb.ToString();
+    }
+
+    static string Px(float v) => v.ToString("0", CultureInfo.InvariantCulture);
+    static bool TryFloat(string s, out float v) => float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out v) && float.IsFinite(v);
+}
+
+/// <summary>
+/// Plays a replay as the frame's input: events of frame k act in the k-th frame after <see cref="Restart"/>.
+/// Presses hold the named action as an on-screen button would.
+/// </summary>
+public sealed class ReplayInput : IInputSource
+{
+    readonly Replay replay;
+    readonly HashSet<string> held = new();
+    int next, frame;
+    Vector2 pointer;
+    bool pointerHeld;
+
+    public ReplayInput(Replay replay) => this.replay = replay;
+
+    public bool Finished => next >= replay.Events.Count;
+    public int Frame => frame;
+
+    public void Restart()
+    {
+        foreach (var name in held) Input.Action(name).SetVirtualHeld(false);
+        held.Clear();
+        next = frame = 0;
+        pointerHeld = false;
+    }
+
+    public void Sample(InputSnapshot into)
+    {
+        into.Clear();
+        var events = replay.Events;
+        while (next < events.Count && events[next].Frame <= frame)
+        {
+            var e = events[next++];
+            switch (e.Verb)
+            {
+                case ReplayVerb.Press:
+                    if (held.Add(e.Action)) Input.Action(e.Action).SetVirtualHeld(true);
+                    break;
+                case ReplayVerb.Release:
+                    if (held.Remove(e.Action)) Input.Action(e.Action).SetVirtualHeld(false);
+                    break;
+                case ReplayVerb.Pointer: pointer = e.Pointer; break;
+                case ReplayVerb.PointerDown: pointer = e.Pointer; pointerHeld = true; break;
+                case ReplayVerb.PointerUp: pointerHeld = false; break;
+            }
+        }
+        into.PointerPosition = pointer;
+        into.PointerHeld = pointerHeld;
+        frame++;
+    }
+}
+
+/// <summary>
+/// Records what the player does with the named actions and the pointer, frame by frame from the first
+/// frame of a freshly loaded scene, into a replay file.
+/// </summary>
+public sealed class ReplayRecorder : FrameSystem
+{
+    Replay recording;
+    string path;
+    int frame, sceneLoadsAtStart;
+    bool waitingForLoad, lastPointerHeld;
+
+    public bool Recording => recording != null;
+
+    /// <summary>Reloads the current scene and records from its first frame.</summary>
+    public void Start(string file)
+    {
+        recording = new Replay();
+        path = file;
+        frame = 0;
+        waitingForLoad = true;
+        sceneLoadsAtStart = Runtime.Current.SceneLoads;
+        Scene.Reload();
+        Log.Info($"Recording a replay into {file}; press the record key again to stop.");
+    }
+
+    public void Stop()
+    {
+        if (recording == null) return;
+        try
+        {
+            File.WriteAllText(path, recording.Write());
+            Log.Info($"Replay saved: {path} ({recording.Events.Count} events, {frame / Replay.FramesPerSecond:0.0} s)");
+        }
+        catch (Exception e) { Log.Error($"Could not save the replay {path}: {e.Message}"); }
+        recording = null;
+    }
+
+    protected internal override void BeforeUpdate()
+    {
+        if (recording == null) return;
+        if (waitingForLoad)
+        {
+            if (Runtime.Current.SceneLoads == sceneLoadsAtStart) return;
+            waitingForLoad = false;
+        }
+        var actions = Input.Actions;
+        for (int i = 0; i < actions.Count; i++)
+        {
+            var a = actions[i];
+            if (a.WasPressed) recording.Events.Add(new ReplayEvent(frame, ReplayVerb.Press, a.Name, default));
+            else if (a.WasReleased) recording.Events.Add(new ReplayEvent(frame, ReplayVerb.Release, a.Name, default));
+        }
+        if (Input.pointerHeld != lastPointerHeld)
+        {
+            lastPointerHeld = Input.pointerHeld;
+            recording.Events.Add(lastPointerHeld
+                ? new ReplayEvent(frame, ReplayVerb.PointerDown, null, Input.pointerPosition)
+                : new ReplayEvent(frame, ReplayVerb.PointerUp, null, default));
+        }
+        frame++;
+    }
+}
