@@ -41,6 +41,27 @@ static class Preview
             Save(bmp, Path.Combine(outDir, name + "_preview.png"));
         }
         Scene(artDir, outDir);
+        Seams(artDir, outDir);
+    }
+
+    /// <summary>Each parallax layer's right end butted against its left end; the join sits mid-image.</summary>
+    static void Seams(string dir, string outDir)
+    {
+        var f = Load(dir, "forest", out var sheet);
+        string[] layers = { "hills_far", "trees_mid", "trees_near" };
+        using var bmp = new SKBitmap(600, layers.Sum(l => f[l].H) / 2 + 10);
+        using var c = new SKCanvas(bmp);
+        c.Clear(new SKColor(0x9a, 0xc8, 0xe8));
+        float y = 0;
+        foreach (var l in layers)
+        {
+            var e = f[l];
+            float h = e.H / 2f;
+            c.DrawBitmap(sheet, new SKRect(e.X + e.W - 600, e.Y, e.X + e.W, e.Y + e.H), new SKRect(0, y, 300, y + h));
+            c.DrawBitmap(sheet, new SKRect(e.X, e.Y, e.X + 600, e.Y + e.H), new SKRect(300, y, 600, y + h));
+            y += h + 5;
+        }
+        Save(bmp, Path.Combine(outDir, "seams_preview.png"));
     }
 
     /// <summary>Enlarged cut-out of one atlas region, for checking outlines and seams up close.</summary>
@@ -86,7 +107,7 @@ static class Preview
             Blit(fsheet, f["sun"], 1000, 200);
             Blit(fsheet, f["cloud_0"], 300, 200); Blit(fsheet, f["cloud_2"], 800, 120);
             foreach (var (layer, y) in new[] { ("hills_far", 600f), ("trees_mid", 660f), ("trees_near", 760f) })
-                for (int k = -1; k < 2; k++) Blit(fsheet, f[layer], 200 + k * 2048 + 1024, y, 0.5f);
+                for (int k = -1; k < 2; k++) Blit(fsheet, f[layer], 640 + k * 1024, y, 0.5f); // seams at x=640 and 1664
         }
         // a 6-wide, 3-deep block of ground with a floating ledge above
         string[,] grid =
