@@ -366,12 +366,15 @@ public class AnimatorTests
         Assert.Equal(0f, arm.transform.localEulerAngles.Z, 4);
     }
 
-    [Fact]
-    public void Clip_sets_sprites_by_step_and_blends_colour_of_a_sprite_renderer()
+    [Theory]
+    [InlineData("sprite renderer")]
+    [InlineData("image widget")]
+    public void Clip_sets_sprites_by_step_and_blends_colour_of_a_drawable(string kind)
     {
         var a = new Sprite("a", Texture.White, new Rectangle(0, 0, 1, 1), new Vector2(0.5f));
         var b = new Sprite("b", Texture.White, new Rectangle(0, 0, 1, 1), new Vector2(0.5f));
-        SpriteRenderer face = null;
+        Func<Sprite> sprite = null;
+        Func<Color> color = null;
         var host = NewHost(() =>
         {
             var clip = new AnimationClip("blush", 1f)
@@ -380,13 +383,23 @@ public class AnimatorTests
             var c = new AnimatorController("face");
             c.State("blush", clip);
             Animated("Head", c, out var root);
-            face = new SceneObject("face", root).Add(new SpriteRenderer());
+            var face = new SceneObject("face", root);
+            if (kind == "sprite renderer")
+            {
+                var r = face.Add(new SpriteRenderer());
+                sprite = () => r.sprite; color = () => r.color;
+            }
+            else
+            {
+                var w = face.Add(new ImageWidget());
+                sprite = () => w.sprite; color = () => w.color;
+            }
         });
         Steps(host, 7);  // 0.4375 s
-        Assert.Same(a, face.sprite);
+        Assert.Same(a, sprite());
         Steps(host, 1);  // 0.5 s
-        Assert.Same(b, face.sprite);
-        Assert.Equal(new Color(100, 50, 0, 155), face.color);
+        Assert.Same(b, sprite());
+        Assert.Equal(new Color(100, 50, 0, 155), color());
     }
 
     [Fact]

@@ -290,6 +290,8 @@ public sealed class Animator : Component
             if (!Advance(l, d)) return;
             if (!TryTransitions(l)) return;
             Pose(l);
+            // A clip may hide its own object.
+            if (!live) return;
         }
     }
 
