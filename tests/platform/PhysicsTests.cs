@@ -292,6 +292,43 @@ public class PhysicsTests
         Assert.Equal(1, onChild.enters);
         Assert.Equal(1, onBody.enters);
         Assert.Equal("water", onBody.lastOther.name);
+
+        // Moving the child relative to its body (an animated hitbox) moves its shape too.
+        onChild.transform.localPosition = new Vector3(0, 2, 0);
+        Steps(host, 2);
+        Assert.Equal(1, onChild.leaves);
+        Assert.Equal(1, onBody.leaves);
+        Assert.Equal(5f, onChild.GetComponent<Collider>().bounds.center.Y, 1e-4f);
+    }
+
+    [Fact]
+    public void Loading_another_scene_leaves_nothing_in_the_engine()
+    {
+        var host = NewHost(() =>
+        {
+            MakeGround();
+            var b = MakeBox("box", new Vector2(0, 3));
+            b.sceneObject.Add(new SpringJoint { connectedAnchor = new Vector2(0, 6) });
+            MakeTrigger("zone", Vector2.Zero, Vector2.One).sceneObject.Add(new ContactProbe());
+            var ledge = new SceneObject("ledge");
+            ledge.Add(new CircleCollider());
+            ledge.Add(new OneWayPlatform());
+        });
+        Steps(host, 20);
+        var world = host.Runtime.PhysicsWorld;
+        Assert.Equal(1, world.BodyCount);
+        Assert.Equal(4, world.ColliderCount);
+
+        Scene.Register("physics-empty", () => { });
+        host.LoadScene("physics-empty");
+        Steps(host, 2);
+        Assert.Equal(0, world.BodyCount);
+        Assert.Equal(0, world.ColliderCount);
+        Assert.Empty(world.joints);
+        Assert.Equal(0, world.oneWayCount);
+        // Only the static anchor of world-anchored springs may stay.
+        Assert.True(world.world.BodyList.Count <= 1, $"{world.world.BodyList.Count} engine bodies left");
+        Assert.Empty(world.world.JointList);
     }
 
     // ---- changes made inside callbacks ----
