@@ -39,7 +39,11 @@ static class FrameRunner
     }
 }
 
-/// <summary>A scene of moving things: each has a sprite, a body with a collider and a behaviour that steers it.</summary>
+/// <summary>
+/// A scene of moving things, each with a sprite, a collider and a behaviour that steers it. By default the
+/// behaviour moves its object and the collider follows (moving hazards, pickups, platforms); with
+/// dynamic bodies it steers a physics body by its velocity instead.
+/// </summary>
 static class MovingObjectsScene
 {
     public const string Name = "bench-moving-objects";
@@ -48,15 +52,23 @@ static class MovingObjectsScene
     {
         public float phase;
         PhysicsBody body;
-        protected override void OnCreate() => body = GetComponent<PhysicsBody>();
+        Vector3 origin;
+
+        protected override void OnCreate()
+        {
+            body = GetComponent<PhysicsBody>();
+            origin = transform.position;
+        }
+
         protected override void OnUpdate()
         {
             float t = Time.time + phase;
-            body.velocity = new Vector2(MathF.Cos(t) * 2f, MathF.Sin(t * 1.3f) * 2f);
+            if (body != null) body.velocity = new Vector2(MathF.Cos(t) * 2f, MathF.Sin(t * 1.3f) * 2f);
+            else transform.position = origin + new Vector3(MathF.Sin(t) * 0.5f, MathF.Cos(t * 1.3f) * 0.5f, 0);
         }
     }
 
-    public static void Register(int count)
+    public static void Register(int count, bool dynamicBodies = false)
     {
         Scene.Register(Name, () =>
         {
@@ -68,7 +80,7 @@ static class MovingObjectsScene
                 var o = new SceneObject("mover" + i);
                 o.transform.position = new Vector3(i % columns * 1.5f, i / columns * 1.5f, 0);
                 o.Add(new SpriteRenderer(sprite));
-                o.Add(new PhysicsBody { gravityScale = 0f, freezeRotation = true });
+                if (dynamicBodies) o.Add(new PhysicsBody { gravityScale = 0f, freezeRotation = true });
                 o.Add(new CircleCollider { radius = 0.25f });
                 o.Add(new Wanderer { phase = i * 0.37f });
             }

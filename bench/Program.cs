@@ -5,7 +5,7 @@ using Thornwood.Game.Content;
 using Thornwood.Platform;
 using Thornwood.Platform.Backend;
 
-// frames:  dotnet run -c Release --project bench -- frames --objects 500 --frames 3000
+// frames:  dotnet run -c Release --project bench -- frames --objects 500 --frames 3000 [--dynamic-bodies]
 // level:   dotnet run -c Release --project bench -- level --scene Level03 --frames 3000
 // draw:    xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench -- draw --objects 500 --frames 600
 // anything else goes to BenchmarkDotNet (micro benchmarks in this project).
@@ -26,7 +26,7 @@ switch (mode)
 {
     case "frames":
     {
-        MovingObjectsScene.Register(Option("--objects", 500));
+        MovingObjectsScene.Register(Option("--objects", 500), dynamicBodies: Array.IndexOf(args, "--dynamic-bodies") >= 0);
         var host = new GameHost();
         host.LoadScene(MovingObjectsScene.Name);
         FrameRunner.Print(FrameRunner.Run(host, Option("--frames", 3000)));

@@ -261,6 +261,27 @@ public class RuntimeTests
         Assert.Contains("o.destroyed", Recorder.Journal);
     }
 
+    class Busy : Behaviour
+    {
+        public float sum;
+        protected override void OnUpdate() => sum += Time.deltaTime;
+        protected override void OnLateUpdate() => sum -= Time.deltaTime * 0.5f;
+        protected override void OnPhysicsStep() => sum += 0.001f;
+    }
+
+    [Fact]
+    public void Steady_frames_of_many_behaviours_allocate_nothing()
+    {
+        var host = NewHost(() =>
+        {
+            for (int i = 0; i < 200; i++) new SceneObject("b" + i).Add(new Busy());
+        });
+        host.StepFrames(30);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.StepFrames(120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     [Fact]
     public void Parenting_keeps_or_resets_world_placement()
     {

@@ -35,23 +35,24 @@ public abstract class Behaviour : Component
     internal bool queuedForStart;
     internal bool inUpdateLists;
 
-    internal override void RunCreation() => Guard(OnCreate);
-    internal void RunStart() => Guard(OnStart);
-    internal void RunUpdate() => Guard(OnUpdate);
-    internal void RunLateUpdate() => Guard(OnLateUpdate);
-    internal void RunPhysicsStep() => Guard(OnPhysicsStep);
-    internal override void RunDestroyed() => Guard(OnDestroyed);
+    // Each hook has its own try block: handing a method group to one guard would allocate a delegate per call.
+    internal override void RunCreation() { try { OnCreate(); } catch (Exception e) { ReportFailure(e); } }
+    internal void RunStart() { try { OnStart(); } catch (Exception e) { ReportFailure(e); } }
+    internal void RunUpdate() { try { OnUpdate(); } catch (Exception e) { ReportFailure(e); } }
+    internal void RunLateUpdate() { try { OnLateUpdate(); } catch (Exception e) { ReportFailure(e); } }
+    internal void RunPhysicsStep() { try { OnPhysicsStep(); } catch (Exception e) { ReportFailure(e); } }
+    internal override void RunDestroyed() { try { OnDestroyed(); } catch (Exception e) { ReportFailure(e); } }
 
     protected internal override void BecameLive()
     {
         Runtime.Current.BehaviourBecameLive(this);
-        Guard(OnEnable);
+        try { OnEnable(); } catch (Exception e) { ReportFailure(e); }
     }
 
     protected internal override void BecameDormant()
     {
         Runtime.Current.MarkListsDirty();
-        Guard(OnDisable);
+        try { OnDisable(); } catch (Exception e) { ReportFailure(e); }
         // Routines die with their object's activity, as a player would expect of a hidden thing.
         if (!sceneObject.activeInHierarchy || removed) StopAllRoutines();
     }
