@@ -68,6 +68,11 @@ public class GroundDetected : Behaviour
     {
         var world = transform.LocalToWorld.Apply(localPoint);
         rayPoints = world;
+        // The rays start just below the feet, which is inside the ground the hero stands on. The physics
+        // ray reports only surfaces it crosses on the way in, so a ground piece holding the start point
+        // is taken as a hit at distance 0, as the nearest thing on the ray.
+        var inside = Physics.OverlapPoint(world, GroundLayerMask);
+        if (inside != null) return new RaycastHit { collider = inside, point = world, normal = Vector2.UnitY, distance = 0f };
         return Physics.Raycast(world, Vector2.UnitY, offset, GroundLayerMask);
     }
 }

@@ -18,7 +18,8 @@ public class PlayerController : Behaviour
     public float MaxSpeedPlayer = 7.0f;
     public ParticleEffect effect_run_player;
     public SceneObject moblie_controller;
-    public GameManager gameManager;
+    /// <summary>The level's <c>GameManager</c>.</summary>
+    public IGameOverScreen gameManager;
     public SoundSource audio_water_hit;
     public bool grounded = true;
     public bool grounded_spring;
@@ -71,7 +72,7 @@ public class PlayerController : Behaviour
         attackState = GetComponent<PlayerCombatSystem>();
         handle = GetComponent<HandlePlatform>();
         box = GetComponent<BoxCollider>();
-        if (gameManager == null) gameManager = Scene.FindWithTag("GameController")?.GetComponent<GameManager>();
+        gameManager ??= Scene.FindWithTag("GameController")?.GetComponent<IGameOverScreen>();
     }
 
     protected override void OnUpdate()
@@ -276,18 +277,22 @@ public class PlayerController : Behaviour
 
     // ---- water ----
 
+    // The body reports a volume once for each of its colliders inside it (the hero's box and the feet
+    // detector), so the hero counts contacts and switches medium only on the first in and the last out.
+    int waterContacts;
+
     public override void OnTriggerEnter(Collider other)
     {
-        if (!other.CompareTag("Water")) return;
+        if (!other.CompareTag("Water") || waterContacts++ > 0) return;
         enviroment = Enviroment.Water;
-        overritePhysics = other.GetComponent<PhysicVolume>()?.overritePhysics;
+        overritePhysics = other.GetComponent<IWaterVolume>()?.overritePhysics;
         // A force, not an impulse: it only brakes the plunge, scaled by how fast the hero came in.
         rid?.AddForce(new Vector2(0f, forcePushWhenFall * MathF.Abs(rid.velocity.Y)));
     }
 
     public override void OnTriggerLeave(Collider other)
     {
-        if (!other.CompareTag("Water")) return;
+        if (!other.CompareTag("Water") || waterContacts == 0 || --waterContacts > 0) return;
         enviroment = Enviroment.Normal;
         overritePhysics = null;
         if (rid == null) return;
@@ -318,7 +323,7 @@ public class PlayerController : Behaviour
         transform.SetParent(null, true);
         transform.SetParent(pivot.transform, true);
         deathPivot = pivot.transform;
-        var follow = Camera.main?.GetComponent<CameraControllerLimited>();
+        var follow = Camera.main?.GetComponent<IPlayerFollowCamera>();
         if (follow != null) follow.enabled = false;
         finishAnimation = true;
     }
