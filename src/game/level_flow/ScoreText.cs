@@ -12,7 +12,6 @@ public class ScoreText : Behaviour
     public SpriteRenderer[] Sprite = new SpriteRenderer[6];
     public Sprite[] Score = new Sprite[10];
     public Animator anima;
-    public string animaState = "score_pop";
 
     public float timeLive = 1.1f;
 
@@ -46,8 +45,15 @@ public class ScoreText : Behaviour
     public void SetScoreText(int score)
     {
         SetScode(score);
-        anima?.Play(animaState);
+        PlayPop();
         StartRoutine(HideLater());
+    }
+
+    // The popup's animator holds its one clip; a reused popup starts it again from the top.
+    void PlayPop()
+    {
+        var state = anima?.GetCurrentStateName(0);
+        if (state != null) anima.Play(state, 0, 0f);
     }
 
     IEnumerator HideLater()
