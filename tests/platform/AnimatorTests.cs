@@ -297,11 +297,35 @@ public class AnimatorTests
             var anim = Animated("Hero", c, out var obj);
             obj.Add(new AnimEventReceiver());
         });
-        // Reported as the scene woke up, before any frame ran.
+        Steps(host, 1);
         Assert.Equal(1, Log.Count(expected));
         Steps(host, 30);
         Assert.Equal(1, Log.Count(expected));
         Assert.Single(Log.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void Object_assembled_at_run_time_binds_parts_and_receivers_added_after_the_animator()
+    {
+        var host = NewHost(() => { });
+        var clip = new AnimationClip("flap", 0.5f, loop: true).Rotation("wing", (0, 0), (0.5f, 40)).Event(0.25f, "Step");
+        var c = new AnimatorController("bird");
+        c.State("flap", clip);
+        var bird = new SceneObject("Bird");
+        bird.Add(new Animator { controller = c });
+        var wing = new SceneObject("wing", bird);
+        var receiver = bird.Add(new AnimEventReceiver());
+
+        Steps(host, 4);
+        Assert.Equal(20f, wing.transform.localEulerAngles.Z, 4);
+        Assert.Equal(new[] { "step" }, receiver.calls);
+        Assert.Empty(Log.Entries);
+
+        // A receiver that joins later hears the following passes.
+        var late = bird.Add(new AnimEventReceiver());
+        Steps(host, 16);
+        Assert.Equal(3, receiver.calls.Count);
+        Assert.Equal(2, late.calls.Count);
     }
 
     [Fact]
@@ -342,12 +366,15 @@ public class AnimatorTests
         Assert.Equal(0f, arm.transform.localEulerAngles.Z, 4);
     }
 
-    [Fact]
-    public void Clip_sets_sprites_by_step_and_blends_colour_of_a_sprite_renderer()
+    [Theory]
+    [InlineData("sprite renderer")]
+    [InlineData("image widget")]
+    public void Clip_sets_sprites_by_step_and_blends_colour_of_a_drawable(string kind)
     {
         var a = new Sprite("a", Texture.White, new Rectangle(0, 0, 1, 1), new Vector2(0.5f));
         var b = new Sprite("b", Texture.White, new Rectangle(0, 0, 1, 1), new Vector2(0.5f));
-        SpriteRenderer face = null;
+        Func<Sprite> sprite = null;
+        Func<Color> color = null;
         var host = NewHost(() =>
         {
             var clip = new AnimationClip("blush", 1f)
@@ -356,13 +383,23 @@ public class AnimatorTests
             var c = new AnimatorController("face");
             c.State("blush", clip);
             Animated("Head", c, out var root);
-            face = new SceneObject("face", root).Add(new SpriteRenderer());
+            var face = new SceneObject("face", root);
+            if (kind == "sprite renderer")
+            {
+                var r = face.Add(new SpriteRenderer());
+                sprite = () => r.sprite; color = () => r.color;
+            }
+            else
+            {
+                var w = face.Add(new ImageWidget());
+                sprite = () => w.sprite; color = () => w.color;
+            }
         });
         Steps(host, 7);  // 0.4375 s
-        Assert.Same(a, face.sprite);
+        Assert.Same(a, sprite());
         Steps(host, 1);  // 0.5 s
-        Assert.Same(b, face.sprite);
-        Assert.Equal(new Color(100, 50, 0, 155), face.color);
+        Assert.Same(b, sprite());
+        Assert.Equal(new Color(100, 50, 0, 155), color());
     }
 
     [Fact]
@@ -453,6 +490,54 @@ public class AnimatorTests
         Steps(host, 1);
         Assert.Equal(2, h1.enters);
         Assert.Equal(1, h2.enters);
+    }
+
+    class CountingHook : StateHook
+    {
+        public int enters, exits;
+        public override void OnStateEnter(Animator animator, int layer) => enters++;
+        public override void OnStateExit(Animator animator, int layer) => exits++;
+    }
+
+    [Fact]
+    public void Ticking_allocates_nothing_while_playing_switching_and_firing_events()
+    {
+        Animator anim = null;
+        AnimEventEcho echo = null;
+        var sprite = new Sprite("s", Texture.White, new Rectangle(0, 0, 1, 1), new Vector2(0.5f));
+        var host = NewHost(() =>
+        {
+            var c = new AnimatorController("busy").Bool("b");
+            c.State("one", new AnimationClip("one", 0.25f, loop: true)
+                .Position("part", (0, Vector2.Zero), (0.25f, Vector2.One)).Rotation("part", (0, 0), (0.25f, 90))
+                .Sprite("part", (0, sprite), (0.1f, null)).Color("part", (0, Color.Red), (0.25f, Color.Blue))
+                .Active("part/tip", (0, true), (0.1f, false))
+                .Event(0.1f, "FinishAnimation")).Hook(new CountingHook());
+            c.State("two", new AnimationClip("two", 0.25f).Event(0f, "FinishAnimation"));
+            c.Transition("one", "two").IfBool("b", true);
+            c.Transition("two", "one").IfBool("b", false);
+            anim = Animated("Busy", c, out var root);
+            echo = root.Add(new AnimEventEcho());
+            var part = new SceneObject("part", root);
+            part.Add(new SpriteRenderer());
+            new SceneObject("tip", part);
+        });
+        Steps(host, 20);
+        void Run(int ticks)
+        {
+            for (int i = 0; i < ticks; i++)
+            {
+                if (i % 7 == 0) anim.SetBool("b", !anim.GetBool("b"));
+                anim.Tick(Dt);
+            }
+        }
+        Run(200);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int heardBefore = echo.heard;
+        Run(2000);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(echo.heard > heardBefore);
+        Assert.True(anim.GetHook<CountingHook>().exits > 100);
     }
 
     [Fact]

@@ -160,8 +160,9 @@ public sealed class Animator : Component
     protected internal override void BecameLive()
     {
         Runtime.Current.GetSystem<AnimationSystem>().Register(this);
-        // Bound afresh at every wake: parts may have been added or renamed while it slept.
-        if (controller != null && EnsureRuntime()) Bind();
+        // Bound afresh at the first tick after every wake, not here: code that assembles an object at run
+        // time adds the parts and the event receivers after the animator, and they belong to it all the same.
+        if (controller != null && EnsureRuntime()) runtime.bound = false;
     }
 
     protected internal override void BecameDormant()
@@ -196,14 +197,16 @@ public sealed class Animator : Component
     }
 
     /// <summary>
-    /// Finds the parts, drawables and event receivers the clips name. Done when the animator wakes, so the
-    /// tick itself never looks anything up; a misnamed event is reported here, the first time only.
+    /// Finds the parts, drawables and event receivers the clips name. Done on the first tick after a wake
+    /// (and again if the object's components change), so the tick itself never looks anything up;
+    /// a misnamed event is reported here, the first time only.
     /// </summary>
     void Bind()
     {
         bool report = !bindingReported;
         bindingReported = true;
         runtime.bound = true;
+        runtime.boundComponents = sceneObject.Components.Count;
         var clips = new Dictionary<AnimationClip, ClipBinding>();
         var properties = new Dictionary<(Transform, AnimatedProperty), PropertyBinding>();
         foreach (var l in runtime.layers)
@@ -270,8 +273,7 @@ public sealed class Animator : Component
     {
         if (controller == null) return;
         if (!EnsureRuntime()) return;
-        // A controller swapped while awake.
-        if (!runtime.bound) Bind();
+        if (!runtime.bound || runtime.boundComponents != sceneObject.Components.Count) Bind();
         float d = dt * speed;
         if (!(d > 0f)) d = 0f;
         var layers = runtime.layers;
@@ -288,6 +290,8 @@ public sealed class Animator : Component
             if (!Advance(l, d)) return;
             if (!TryTransitions(l)) return;
             Pose(l);
+            // A clip may hide its own object.
+            if (!live) return;
         }
     }
 
@@ -482,6 +486,7 @@ public sealed class Animator : Component
         public readonly LayerRun[] layers;
         public bool needsReset;
         public bool bound;
+        public int boundComponents;
 
         public PlayState(AnimatorController source, CompiledController def)
         {
