@@ -8,7 +8,7 @@ namespace Thornwood.Game;
 /// The life of one attempt at a level: start screen, play, lost, finished. It keeps the attempt's score and
 /// gold, hands stars and the unlock to the store when the level is finished, and restarts by scene name.
 /// </summary>
-public class GameManager : Behaviour
+public class GameManager : Behaviour, IGameOverScreen
 {
     public enum StateGame { Starting = 0, Playing = 1, Losing = 2, Ending = 3 }
 
