@@ -115,7 +115,7 @@ public sealed class GoldTests : IDisposable
             Pools(l);
             var bear = new SceneObject("Bear") { tag = "Enemy" };
             bear.transform.position = new Vector3(6, 2, 0);
-            health = bear.Add(new InforStrength());
+            health = bear.Add(new InforStrength { MaxHealth = 3f });
             drop = bear.Add(new GoldEnemy { delayTime = 0.5f, random = 99, coin = 7 });
             foot = HeroPart(l);
             l.SkipIntro();

@@ -67,7 +67,7 @@ public sealed class LevelFixture : IDisposable
             gm = controller.Add(new GameManager { CurrentLevel = 3 });
 
             var heroObj = new SceneObject("Hero") { tag = "Player" };
-            hero = heroObj.Add(new InforStrength());
+            hero = heroObj.Add(new InforStrength { MaxHealth = 10f, type = InforStrength.TypeInforStrength.Player });
             gm.player = heroObj;
 
             follow = new SceneObject("Main Camera") { tag = "MainCamera" }.Add(new CameraControllerLimited());

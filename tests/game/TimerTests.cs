@@ -152,7 +152,7 @@ public sealed class TimerTests : IDisposable
             popups = pool.Add(new PoolManager { objPool = template, size = 2 });
             enemyObj = new SceneObject("Bear");
             enemyObj.transform.position = new Vector3(4, 2, 0);
-            enemyObj.Add(new InforStrength());
+            enemyObj.Add(new InforStrength { MaxHealth = 3f });
             enemyObj.Add(new EnemyScore { score = 25 });
             l.SkipIntro();
         });
