@@ -1,1 +1,52 @@
-class P{static void Main(){}}
+using Thornwood.Game.Content;
+using Thornwood.Platform;
+using Thornwood.Platform.Backend;
+
+namespace Thornwood.Desktop;
+
+static class Program
+{
+    static int Main(string[] args)
+    {
+        var options = CommandLine.Parse(args, out var error);
+        if (options == null)
+        {
+            Console.Error.WriteLine($"error: {error}");
+            Console.Error.WriteLine(CommandLine.Usage);
+            return CommandLine.UsageExitCode;
+        }
+        if (options.Help) { Console.WriteLine(CommandLine.Usage); return 0; }
+
+        var host = new GameHost();
+        // Registers the scenes and opens the sound device (or its silent stand-in); no window is needed for either.
+        GameBoot.Initialise(options.DataDir);
+#if DEBUG
+        RenderCheckScene.Register();
+#endif
+        if (options.BenchDraw > 0) return Bench(host, options.BenchDraw, options.Frames > 0 ? options.Frames : 600);
+        if (!host.LoadScene(options.Scene)) return CommandLine.UsageExitCode;
+
+        if (options.Headless) return RunHeadless(host, options.Frames);
+
+        using var window = new GameWindowHost(host, new WindowOptions { Scene = null, Frames = options.Frames, ScreenshotPath = options.Screenshot });
+        window.Run();
+        return window.ExitCode;
+    }
+
+    static int RunHeadless(GameHost host, int frames)
+    {
+        for (int i = 0; frames == 0 || i < frames; i++)
+        {
+            host.Step();
+            if (host.Runtime.QuitRequested) break;
+        }
+        return 0;
+    }
+
+    static int Bench(GameHost host, int sprites, int framesPerPhase)
+    {
+        foreach (var p in DrawBench.Run(host, sprites, framesPerPhase))
+            Console.WriteLine($"{p.Name,-14} {p.FramesPerSecond,7:F1} frames/s  median frame {p.MedianFrameMs,6:F2} ms  median draw+present {p.MedianDrawMs,6:F2} ms  ({p.Frames} frames)");
+        return 0;
+    }
+}

@@ -68,6 +68,30 @@ sealed class Atlas
     }
 
     /// <summary>
+    /// A one-row tile sheet for the level editor: each named sprite in a 128×128 cell, bottom aligned.
+    /// The game never reads it; it only lets a designer see what each tile id paints.
+    /// </summary>
+    public void WriteTileSheet(string path, params string[] names)
+    {
+        int cell = PixelsPerUnit;
+        using var sheet = new SKBitmap(new SKImageInfo(cell * names.Length, cell, SKColorType.Rgba8888, SKAlphaType.Premul));
+        using (var c = new SKCanvas(sheet))
+        {
+            c.Clear(SKColors.Transparent);
+            for (int i = 0; i < names.Length; i++)
+            {
+                var s = _sprites.First(x => x.Name == names[i]);
+                c.DrawBitmap(s.Bitmap, i * cell + (cell - s.Bitmap.Width) / 2, cell - s.Bitmap.Height);
+            }
+        }
+        Directory.CreateDirectory(Path.GetDirectoryName(path));
+        using var img = SKImage.FromBitmap(sheet);
+        using var data = img.Encode(SKEncodedImageFormat.Png, 100);
+        using var f = File.Create(path);
+        data.SaveTo(f);
+    }
+
+    /// <summary>
     /// First-fit shelf packing, tallest first. Tries a few sheet widths and keeps the
     /// smallest square-ish result so small atlases don't waste a 2048 texture.
     /// </summary>

@@ -19,7 +19,10 @@ if (args.Length == 8 && args[0] == "--crop")
 
 string outDir = args.Length > 0 ? Path.GetFullPath(args[0]) : Path.Combine(FindRepoRoot(), "assets", "art");
 
-MainAtlas.Build().Write(outDir);
+var main = MainAtlas.Build();
+main.Write(outDir);
+// Tile 1 is ground (the loader picks edges and corners itself), tile 2 a ledge you can jump up through.
+main.WriteTileSheet(Path.Combine(outDir, "..", "levels", "tiles.png"), "ground_top", "platform_small");
 UiAtlas.Build().Write(outDir);
 ForestAtlas.Build().Write(outDir);
 Console.WriteLine($"wrote atlases to {outDir}");

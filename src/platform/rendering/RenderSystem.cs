@@ -1,11 +1,43 @@
+using Microsoft.Xna.Framework;
+
 namespace Thornwood.Platform;
 
-/// <summary>Draws the frame: the world through each camera, then the screen layers.</summary>
+/// <summary>
+/// Draws the frame: the world through each camera, then the screen layers. It also runs the visibility
+/// pass after the cameras have followed, which must happen headless too: the game reacts to things
+/// leaving the view.
+/// </summary>
 public sealed partial class RenderSystem : FrameSystem
 {
     readonly List<IScreenLayer> screenLayers = new();
+    readonly List<Renderer> renderers = new(1024);
+    readonly List<Renderer> drawOrder = new(1024);
+    readonly List<ParticleEffect> particles = new(32);
+    readonly List<Camera> cameras = new(4);
+    readonly RenderBatch batch = new();
+    readonly Comparison<Renderer> drawComparison = CompareDrawOrder;
+    readonly Comparison<Camera> cameraComparison = CompareCameras;
+    bool iterating, holes, drawOrderDirty;
 
     public IReadOnlyList<IScreenLayer> ScreenLayers => screenLayers;
+    public IReadOnlyList<Camera> Cameras => cameras;
+    /// <summary>Live renderers, in no particular order.</summary>
+    public int RendererCount => renderers.Count - (holes ? CountHoles() : 0);
+    /// <summary>Backend calls of the last <see cref="Draw"/>.</summary>
+    public int LastDrawCalls { get; private set; }
+
+    /// <summary>Colour of the frame when no camera is live.</summary>
+    public Color EmptyColor = Color.Black;
+
+    public Camera MainCamera
+    {
+        get
+        {
+            for (int i = 0; i < cameras.Count; i++)
+                if (cameras[i].sceneObject.tag == Camera.MainTag) return cameras[i];
+            return null;
+        }
+    }
 
     public void AddScreenLayer(IScreenLayer layer)
     {
@@ -18,10 +50,179 @@ public sealed partial class RenderSystem : FrameSystem
     public void RemoveScreenLayer(IScreenLayer layer) => screenLayers.Remove(layer);
 
     /// <summary>True if a screen layer above <paramref name="order"/> takes the pointer at this pixel.</summary>
-    public bool PointerBlockedAbove(int order, Microsoft.Xna.Framework.Vector2 pixel)
+    public bool PointerBlockedAbove(int order, Vector2 pixel)
     {
         for (int i = screenLayers.Count - 1; i >= 0 && screenLayers[i].ScreenOrder > order; i--)
             if (screenLayers[i].BlocksPointer(pixel)) return true;
         return false;
+    }
+
+    // ---- registration ----
+
+    internal void Register(Renderer r)
+    {
+        if (r.systemIndex >= 0) return;
+        r.systemIndex = renderers.Count;
+        r.wasVisible = false;
+        renderers.Add(r);
+        drawOrderDirty = true;
+        if (r is ParticleEffect p) particles.Add(p);
+    }
+
+    internal void Unregister(Renderer r)
+    {
+        int i = r.systemIndex;
+        if (i < 0 || i >= renderers.Count || renderers[i] != r) return;
+        r.systemIndex = -1;
+        r.wasVisible = false;
+        drawOrderDirty = true;
+        if (r is ParticleEffect p) particles.Remove(p);
+        if (iterating)
+        {
+            // Removing during the visibility pass would shift what is still to be visited.
+            renderers[i] = null;
+            holes = true;
+            return;
+        }
+        int last = renderers.Count - 1;
+        if (i != last)
+        {
+            renderers[i] = renderers[last];
+            renderers[i].systemIndex = i;
+        }
+        renderers.RemoveAt(last);
+    }
+
+    void CloseHoles()
+    {
+        if (!holes) return;
+        holes = false;
+        int w = 0;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r == null) continue;
+            r.systemIndex = w;
+            renderers[w++] = r;
+        }
+        renderers.RemoveRange(w, renderers.Count - w);
+    }
+
+    int CountHoles()
+    {
+        int n = 0;
+        foreach (var r in renderers) if (r == null) n++;
+        return n;
+    }
+
+    internal void AddCamera(Camera c)
+    {
+        if (!cameras.Contains(c)) cameras.Add(c);
+        cameras.Sort(cameraComparison);
+    }
+
+    internal void RemoveCamera(Camera c) => cameras.Remove(c);
+
+    static int CompareCameras(Camera a, Camera b) =>
+        a.depth != b.depth ? a.depth.CompareTo(b.depth) : a.sequence.CompareTo(b.sequence);
+
+    static int CompareDrawOrder(Renderer a, Renderer b)
+    {
+        if (a.layerIndex != b.layerIndex) return a.layerIndex.CompareTo(b.layerIndex);
+        if (a.sortingOrder != b.sortingOrder) return a.sortingOrder.CompareTo(b.sortingOrder);
+        return a.sequence.CompareTo(b.sequence);
+    }
+
+    // ---- frame hooks ----
+
+    protected internal override void Tick(float dt, float unscaledDt)
+    {
+        for (int i = 0; i < particles.Count; i++) particles[i].Simulate(dt);
+    }
+
+    protected internal override void AfterLateUpdate() => RunVisibilityPass();
+
+    /// <summary>Tells an object's behaviours when its renderer stops being seen by every camera.</summary>
+    internal void RunVisibilityPass()
+    {
+        // With no camera at all (a scene being torn down, a test without one) nothing is judged.
+        if (cameras.Count == 0) return;
+        iterating = true;
+        try
+        {
+            for (int i = 0; i < renderers.Count; i++)
+            {
+                var r = renderers[i];
+                if (r == null) continue;
+                bool visible = SeenByAnyCamera(r.bounds);
+                bool left = r.wasVisible && !visible;
+                r.wasVisible = visible;
+                if (left) NotifyLeftView(r.sceneObject);
+            }
+        }
+        finally { iterating = false; }
+        CloseHoles();
+    }
+
+    bool SeenByAnyCamera(in RectBounds b)
+    {
+        for (int c = 0; c < cameras.Count; c++)
+        {
+            var view = cameras[c].viewBounds;
+            if (view.Intersects(b)) return true;
+        }
+        return false;
+    }
+
+    static void NotifyLeftView(SceneObject obj)
+    {
+        if (obj == null) return;
+        var list = obj.components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] is not Behaviour b || !b.live || (b.hooks & HookSet.LeftView) == 0) continue;
+            try { b.OnLeftView(); }
+            catch (Exception e) { b.ReportFailure(e); }
+        }
+    }
+
+    // ---- drawing ----
+
+    /// <summary>Draws every camera's view, by depth, then the screen layers in pixels.</summary>
+    public void Draw(IGraphics g)
+    {
+        CloseHoles();
+        if (drawOrderDirty)
+        {
+            drawOrder.Clear();
+            drawOrder.AddRange(renderers);
+            drawOrderDirty = false;
+        }
+        // Orders change at will (a hero turning to the front): sort every frame, mostly already sorted.
+        drawOrder.Sort(drawComparison);
+
+        int calls = 0;
+        if (cameras.Count == 0) g.Clear(EmptyColor);
+        for (int c = 0; c < cameras.Count; c++)
+        {
+            var cam = cameras[c];
+            if (cam.clearsBackground) g.Clear(cam.backgroundColor);
+            g.SetTransform(cam.WorldToPixels);
+            var view = cam.viewBounds;
+            batch.Begin(g);
+            for (int i = 0; i < drawOrder.Count; i++)
+            {
+                var r = drawOrder[i];
+                if (!r.live) continue;
+                if (!view.Intersects(r.bounds)) continue;
+                r.Draw(batch);
+            }
+            batch.End();
+            calls += batch.DrawCalls;
+        }
+        var identity = Matrix.Identity;
+        g.SetTransform(identity);
+        for (int i = 0; i < screenLayers.Count; i++) screenLayers[i].DrawScreen(g);
+        LastDrawCalls = calls;
     }
 }

@@ -15,6 +15,9 @@ public sealed class Texture
     /// <summary>Straight-alpha pixels of a generated picture (row by row, top first), or null.</summary>
     public Color[] Pixels { get; }
 
+    /// <summary>Sample it repeating past its edges (a tiled water or ground texture) instead of clamping.</summary>
+    public bool Repeat { get; set; }
+
     /// <summary>The backend's copy (a GPU texture); owned by the backend.</summary>
     public object Native;
 

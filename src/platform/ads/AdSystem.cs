@@ -1,0 +1,228 @@
+using System.Text.Json;
+using Microsoft.Xna.Framework;
+
+namespace Thornwood.Platform;
+
+/// <summary>
+/// Runs the house adverts: finishes loads after <see cref="AdUnit.LoadSeconds"/> of unscaled time, draws
+/// the banner and the interstitial over everything, and closes the interstitial on a click, a tap or the
+/// back key. Adverts are not scene objects: they live on through scene loads like a real advert view.
+/// </summary>
+public sealed class AdSystem : FrameSystem, IScreenLayer
+{
+    /// <summary>Above every game layer.</summary>
+    public const int Layer = 10_000;
+
+    readonly List<AdUnit> units = new();
+    readonly List<AdUnit> scratch = new();
+    int closedFrame = -1;
+    bool pressOnInterstitial;
+    bool pressOnBanner;
+    Rectangle bannerRect;
+    bool layerAdded;
+
+    public int ScreenOrder => Layer;
+
+    internal void Track(AdUnit unit)
+    {
+        if (!units.Contains(unit)) units.Add(unit);
+        if (layerAdded) return;
+        layerAdded = true;
+        Runtime.Current.GetSystem<RenderSystem>().AddScreenLayer(this);
+    }
+
+    internal void Untrack(AdUnit unit) => units.Remove(unit);
+
+    public AdInterstitial ShowingInterstitial
+    {
+        get
+        {
+            for (int i = units.Count - 1; i >= 0; i--)
+                if (units[i] is AdInterstitial { IsShowing: true } a) return a;
+            return null;
+        }
+    }
+
+    public AdBanner VisibleBanner
+    {
+        get
+        {
+            for (int i = units.Count - 1; i >= 0; i--)
+                if (units[i] is AdBanner { IsVisible: true } b) return b;
+            return null;
+        }
+    }
+
+    internal void Close(AdInterstitial ad)
+    {
+        if (!ad.showing) return;
+        ad.showing = false;
+        closedFrame = Time.frameCount;
+        ad.RaiseClosed();
+        if (!ad.loaded) units.Remove(ad);
+    }
+
+    // Before the frame hooks, so a game button under the advert never sees the press that closes it.
+    protected internal override void BeforeUpdate()
+    {
+        var shown = ShowingInterstitial;
+        if (shown != null)
+        {
+            if (Input.pointerPressed) pressOnInterstitial = true;
+            bool closeByPointer = pressOnInterstitial && Input.pointerReleased;
+            if (shown.shownFrame != Time.frameCount && (closeByPointer || Input.backPressed))
+            {
+                pressOnInterstitial = false;
+                Close(shown);
+            }
+            return;
+        }
+        pressOnInterstitial = false;
+
+        var banner = VisibleBanner;
+        if (banner == null || bannerRect.IsEmpty) { pressOnBanner = false; return; }
+        if (Input.pointerPressed) pressOnBanner = Inside(bannerRect, Input.pointerPosition);
+        if (pressOnBanner && Input.pointerReleased)
+        {
+            pressOnBanner = false;
+            if (Inside(bannerRect, Input.pointerPosition)) BannerClicked(banner);
+        }
+    }
+
+    static void BannerClicked(AdBanner banner)
+    {
+        var url = AdSettings.Current.HouseAdUrl;
+        if (string.IsNullOrEmpty(url)) return;
+        banner.RaiseOpening();
+        if (StorePage.Open(url)) banner.RaiseLeavingApplication();
+        banner.RaiseClosed();
+    }
+
+    protected internal override void Tick(float dt, float unscaledDt)
+    {
+        scratch.Clear();
+        scratch.AddRange(units);
+        foreach (var u in scratch)
+        {
+            if (u.destroyed || u.loadTimeLeft < 0f) continue;
+            u.loadTimeLeft -= unscaledDt;
+            if (u.loadTimeLeft > 1e-6f) continue;
+            u.FinishLoad();
+            // Only a loaded banner needs this system until it goes; an interstitial comes back when shown.
+            if (u is not AdBanner || !u.loaded) units.Remove(u);
+        }
+    }
+
+    public bool BlocksPointer(Vector2 pixel)
+    {
+        if (ShowingInterstitial != null || closedFrame == Time.frameCount) return true;
+        return VisibleBanner != null && Inside(bannerRect, pixel);
+    }
+
+    static bool Inside(Rectangle r, Vector2 p) => p.X >= r.Left && p.X < r.Right && p.Y >= r.Top && p.Y < r.Bottom;
+
+    // ---- drawing ----
+
+    HouseArt art;
+
+    public void DrawScreen(IGraphics g)
+    {
+        var banner = VisibleBanner;
+        var full = ShowingInterstitial;
+        if (banner == null && full == null) { bannerRect = Rectangle.Empty; return; }
+        art ??= HouseArt.Load();
+        g.SetTransform(Matrix.Identity);
+
+        if (banner != null)
+        {
+            // Centred at the bottom (or top), as wide as the art allows on a 720-pixel-high reference screen.
+            float scale = g.Height / 720f;
+            int w = (int)MathF.Min(g.Width, art.Banner.Width * scale);
+            int h = (int)(w * art.Banner.Height / (float)art.Banner.Width);
+            int y = banner.Position == AdPosition.Top ? 0 : g.Height - h;
+            bannerRect = new Rectangle((g.Width - w) / 2, y, w, h);
+            art.Draw(g, art.Banner, bannerRect, "Thornwood", 0.45f);
+        }
+        else bannerRect = Rectangle.Empty;
+
+        if (full != null)
+        {
+            art.Fill(g, new Rectangle(0, 0, g.Width, g.Height), new Color(0, 0, 0, 200));
+            float fit = MathF.Min(g.Width * 0.9f / art.Full.Width, g.Height * 0.9f / art.Full.Height);
+            int w = (int)(art.Full.Width * fit), h = (int)(art.Full.Height * fit);
+            art.Draw(g, art.Full, new Rectangle((g.Width - w) / 2, (g.Height - h) / 2, w, h), "Thornwood: tap to close", 0.08f);
+        }
+    }
+
+    /// <summary>The two pictures of the "ui" atlas, or plain panels with a caption when the art is missing.</summary>
+    sealed class HouseArt
+    {
+        public Rectangle Banner = new(0, 0, 640, 100), Full = new(0, 0, 900, 540);
+        Texture atlas;
+        Font font;
+
+        public static HouseArt Load()
+        {
+            var a = new HouseArt();
+            var root = AdAssets.Root();
+            if (root == null) return a;
+            try
+            {
+                var json = Path.Combine(root, "art", "ui.json");
+                var png = Path.Combine(root, "art", "ui.png");
+                if (File.Exists(json) && File.Exists(png))
+                {
+                    using var doc = JsonDocument.Parse(File.ReadAllBytes(json));
+                    var sprites = doc.RootElement.GetProperty("sprites");
+                    a.Banner = Rect(sprites.GetProperty("ad_banner"));
+                    a.Full = Rect(sprites.GetProperty("ad_full"));
+                    a.atlas = Texture.Load(png);
+                }
+            }
+            catch (Exception e) when (e is IOException or JsonException or KeyNotFoundException or InvalidOperationException or InvalidDataException)
+            {
+                Log.Warning($"Ads: the advert art could not be read ({e.Message}); plain panels are shown.");
+                a.atlas = null;
+            }
+            try
+            {
+                var ttf = Directory.EnumerateFiles(root, "*.ttf", SearchOption.AllDirectories).FirstOrDefault();
+                if (ttf != null) a.font = new Font(ttf);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            return a;
+        }
+
+        static Rectangle Rect(JsonElement s) =>
+            new(s.GetProperty("x").GetInt32(), s.GetProperty("y").GetInt32(), s.GetProperty("w").GetInt32(), s.GetProperty("h").GetInt32());
+
+        public void Draw(IGraphics g, Rectangle source, Rectangle target, string caption, float captionHeight)
+        {
+            if (atlas != null)
+            {
+                Quad(g, atlas, target, new Vector2(source.Left / (float)atlas.Width, source.Top / (float)atlas.Height),
+                    new Vector2(source.Right / (float)atlas.Width, source.Bottom / (float)atlas.Height), Color.White);
+                return;
+            }
+            Fill(g, target, new Color(46, 125, 50));
+            if (font == null) return;
+            float size = MathF.Max(12f, target.Height * captionHeight);
+            var m = g.MeasureText(font, size, caption);
+            g.DrawText(font, size, caption, new Vector2(target.Center.X - m.X / 2, target.Center.Y - m.Y / 2), Color.White);
+        }
+
+        public void Fill(IGraphics g, Rectangle r, Color premultiplied) =>
+            Quad(g, Texture.White, r, Vector2.Zero, Vector2.One, premultiplied);
+
+        static void Quad(IGraphics g, Texture t, Rectangle r, Vector2 uv0, Vector2 uv1, Color c)
+        {
+            Span<Vertex2D> v = stackalloc Vertex2D[4];
+            v[0] = new Vertex2D(new Vector2(r.Left, r.Top), uv0, c);
+            v[1] = new Vertex2D(new Vector2(r.Right, r.Top), new Vector2(uv1.X, uv0.Y), c);
+            v[2] = new Vertex2D(new Vector2(r.Right, r.Bottom), uv1, c);
+            v[3] = new Vertex2D(new Vector2(r.Left, r.Bottom), new Vector2(uv0.X, uv1.Y), c);
+            ReadOnlySpan<short> idx = stackalloc short[] { 0, 1, 2, 0, 2, 3 };
+            g.DrawTriangles(t, v, idx);
+        }
+    }
+}

@@ -1,0 +1,34 @@
+using Microsoft.Xna.Framework;
+
+namespace Thornwood.Platform;
+
+/// <summary>Pixel-space shapes for screen layers (menus, overlays), built on the triangle call.</summary>
+public static class GraphicsExtensions
+{
+    /// <summary>Draws <paramref name="sprite"/> stretched over a pixel rectangle; the tint is straight alpha.</summary>
+    public static void DrawSprite(this IGraphics g, Sprite sprite, Vector2 topLeft, Vector2 size, Color tint)
+    {
+        if (sprite == null) return;
+        DrawQuad(g, sprite.texture, topLeft, size, sprite.uvTopLeft, sprite.uvBottomRight, tint);
+    }
+
+    /// <summary>A solid rectangle in pixels, drawn with the atlas' white square so it batches with the art.</summary>
+    public static void FillRect(this IGraphics g, Vector2 topLeft, Vector2 size, Color color)
+    {
+        var white = Assets.White;
+        var mid = (white.uvTopLeft + white.uvBottomRight) * 0.5f;
+        DrawQuad(g, white.texture, topLeft, size, mid, mid, color);
+    }
+
+    static void DrawQuad(IGraphics g, Texture texture, Vector2 p, Vector2 size, Vector2 uv0, Vector2 uv1, Color tint)
+    {
+        var c = Renderer.Premultiply(tint);
+        Span<Vertex2D> v = stackalloc Vertex2D[4];
+        v[0] = new Vertex2D(p, uv0, c);
+        v[1] = new Vertex2D(new Vector2(p.X + size.X, p.Y), new Vector2(uv1.X, uv0.Y), c);
+        v[2] = new Vertex2D(p + size, uv1, c);
+        v[3] = new Vertex2D(new Vector2(p.X, p.Y + size.Y), new Vector2(uv0.X, uv1.Y), c);
+        ReadOnlySpan<short> corners = stackalloc short[] { 0, 1, 2, 0, 2, 3 };
+        g.DrawTriangles(texture, v, corners);
+    }
+}

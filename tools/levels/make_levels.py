@@ -1,0 +1,122 @@
+#!/usr/bin/env python3
+"""Writes the first levels as Tiled maps from ASCII sketches.
+
+The sketches are a quick way to block out a level; once written, the .tmj files are the
+source of truth and are edited in Tiled. Run it again only to start a level over.
+
+Legend: '#' ground, '=' ledge (jump up through it), 'S' start door, 'E' end door,
+'g' gold bar, 'c' coin, '^' thorns, 'k' bramble that throws the hero back,
+'v' a camera region that lowers the framing (for drops).
+"""
+import json, os, sys
+
+HERE = os.path.dirname(os.path.abspath(__file__))
+OUT = os.path.join(HERE, "..", "..", "assets", "levels")
+TILE = 128
+CLASSES = {"S": "DoorStart", "E": "DoorEnd", "g": "Gold", "c": "Coin", "^": "Thorns", "k": "KnockBack", "v": "CameraRegion"}
+
+LEVELS = {
+    "Level01": dict(time_live=90, time_3_star=40, time_2_star=60, background="forest", music="forest", rows=r"""
+..............................................................................
+..............................................................................
+..............................................................................
+..............................................................................
+..............................................................................
+..........................c.c.c...............................................
+.........................=======.................g............................
+..............c.c.c..........................c.c.c.c..........................
+.......................................##########.........c.c.................
+.....S.............g.......g.......#################..................E.......
+##########################################################################..##
+##############################################################################
+"""),
+    "Level02": dict(time_live=100, time_3_star=50, time_2_star=70, background="forest", music="forest", rows=r"""
+................................................................................
+.......................................c.c.c....................................
+...................................###########.................................
+.................................####vvvvvvvv#..................................
+..............................#######.........#.................................
+...........................##########.........#.................................
+........................#############.........#.................................
+.....................################.........#.................................
+..................###################.........#.................................
+...............######################.........#.................................
+............#########################.........#.................................
+.....S...############################.........#...g..c.c...............E.......
+###################################.............................................
+###################################...######.....==.....###..###..##############
+##################################################################.#############
+################################################################################
+"""),
+    "Level03": dict(time_live=100, time_3_star=45, time_2_star=65, background="forest", music="forest", rows=r"""
+..................................................................................
+..................................................................................
+..................................................................................
+..................................................................................
+..................................................................................
+..................................................................................
+.......................c.c......................c.c.c.............................
+..................................................................................
+.....S.........^..........^^.........k..........g.........^.........E.............
+##################################################################################
+##################################################################################
+"""),
+}
+
+
+def build(name, spec):
+    rows = [r for r in spec["rows"].strip("\n").split("\n")]
+    width = max(len(r) for r in rows)
+    rows = [r.ljust(width, ".") for r in rows]
+    height = len(rows)
+    data, objects = [], []
+    next_id = 1
+    for y, row in enumerate(rows):
+        for x, ch in enumerate(row):
+            data.append(1 if ch == "#" else 2 if ch == "=" else 0)
+            if ch in CLASSES:
+                objects.append({"id": next_id, "name": "", "type": CLASSES[ch], "point": True,
+                                "x": (x + 0.5) * TILE, "y": (y + 1) * TILE, "width": 0, "height": 0,
+                                "rotation": 0, "visible": True})
+                next_id += 1
+    level_no = int(name[len("Level"):])
+    props = [
+        {"name": "CurrentLevel", "type": "int", "value": level_no},
+        {"name": "time_live", "type": "float", "value": spec["time_live"]},
+        {"name": "time_3_star", "type": "float", "value": spec["time_3_star"]},
+        {"name": "time_2_star", "type": "float", "value": spec["time_2_star"]},
+        {"name": "isBossMap", "type": "bool", "value": False},
+        {"name": "background", "type": "string", "value": spec["background"]},
+        {"name": "music", "type": "string", "value": spec["music"]},
+    ]
+    return {
+        "type": "map", "version": "1.8", "tiledversion": "1.8.2", "orientation": "orthogonal",
+        "renderorder": "right-down", "infinite": False, "compressionlevel": -1,
+        "width": width, "height": height, "tilewidth": TILE, "tileheight": TILE,
+        "nextlayerid": 3, "nextobjectid": next_id, "properties": props,
+        "tilesets": [{"firstgid": 1, "source": "tiles.tsj"}],
+        "layers": [
+            {"id": 1, "name": "Ground", "type": "tilelayer", "width": width, "height": height,
+             "x": 0, "y": 0, "opacity": 1, "visible": True, "data": data},
+            {"id": 2, "name": "Objects", "type": "objectgroup", "draworder": "topdown",
+             "x": 0, "y": 0, "opacity": 1, "visible": True, "objects": objects},
+        ],
+    }
+
+
+def main():
+    os.makedirs(OUT, exist_ok=True)
+    tileset = {"type": "tileset", "version": "1.8", "tiledversion": "1.8.2", "name": "tiles",
+               "tilewidth": TILE, "tileheight": TILE, "tilecount": 2, "columns": 2, "margin": 0, "spacing": 0,
+               "image": "tiles.png", "imagewidth": 2 * TILE, "imageheight": TILE}
+    with open(os.path.join(OUT, "tiles.tsj"), "w") as f:
+        json.dump(tileset, f, indent=1)
+    names = sys.argv[1:] or list(LEVELS)
+    for name in names:
+        with open(os.path.join(OUT, name + ".tmj"), "w") as f:
+            json.dump(build(name, LEVELS[name]), f, indent=1)
+        print("wrote", name)
+
+
+if __name__ == "__main__":
+    main()
