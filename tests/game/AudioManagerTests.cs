@@ -18,8 +18,8 @@ public sealed class AudioManagerTests : IDisposable
         Log.EchoToConsole = false;
         Log.Clear();
         AudioManager.ResetForNewProcess();
-        AudioDevice.UseOutput(output);
         host = new GameHost();
+        AudioDevice.UseOutput(output);
         Scene.Register("home", () => { Manager(); Effect("coin"); });
         Scene.Register("level", () => { Manager(); Effect("spring"); });
     }

@@ -118,9 +118,10 @@ public sealed class AudioTests : IDisposable
     [Fact]
     public void Play_restarts_mute_keeps_playing_and_a_deactivated_source_stops()
     {
+        var (host, src) = HostWithSource(Clip("hit", 1f), loop: false);
+        // After the new host: starting it shuts the previous test's sounds down through the output.
         var rec = new RecordingAudioOutput();
         AudioDevice.UseOutput(rec);
-        var (host, src) = HostWithSource(Clip("hit", 1f), loop: false);
         src.Play();
         host.StepSeconds(0.3f, 0.1f);
         src.Play();

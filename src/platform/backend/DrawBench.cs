@@ -56,7 +56,7 @@ public static class DrawBench
             {
                 var o = new SceneObject("s" + i);
                 var sr = o.Add(new SpriteRenderer(atlas?[names[i % names.Length]]) { sortingOrder = i % 7 });
-                if (sr.sprite?.name == "white") { o.transform.localScale = new Vector3(40, 40, 1); sr.color = new Color(255, 120, 60, 180); }
+                if (sr.sprite?.name == "white") { o.transform.localScale = new Vector3(12, 12, 1); sr.color = new Color(255, 120, 60, 180); }
                 items[i] = o.transform;
                 phase[i] = new Vector2((float)rng.NextDouble(), (float)rng.NextDouble() * 6.28f);
             }
