@@ -237,3 +237,37 @@ public class BackgroundTests
         Assert.False(effect.unactive);
     }
 }
+
+public class BackgroundViewWidthTests
+{
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 800)]
+    public void Backgrounds_and_the_camera_box_follow_the_window_shape(int w, int h)
+    {
+        Log.EchoToConsole = false;
+        SceneObject backs = null;
+        BoxCollider box = null;
+        Scene.Register("fixture", () =>
+        {
+            var cam = new SceneObject("camera") { tag = "MainCamera" };
+            cam.Add(new Camera { orthographicSize = 5f });
+            box = cam.Add(new BoxCollider { isTrigger = true });
+            backs = new SceneObject("backgrounds");
+            var sprite = new Sprite("bg", Texture.White, new Rectangle(0, 0, 512, 256), new Vector2(0.5f, 0.5f), 128f);
+            new SceneObject("resizer").Add(new ResizeBackground { BackgroundSprite = sprite, BackGrounds = backs });
+        });
+        var host = new GameHost();
+        host.LoadScene("fixture");
+        Screen.SetSize(w, h);
+        try
+        {
+            host.Step(1f / 60f);
+            float halfWidth = 5f * w / h;
+            // The 4-unit-wide picture spans the whole view.
+            Assert.Equal(new Vector3(halfWidth / 2f, 1f, 1f), backs.transform.localScale);
+            Assert.Equal(new Vector2(2f * halfWidth, 10f), box.size);
+        }
+        finally { Screen.SetSize(1280, 720); }
+    }
+}
