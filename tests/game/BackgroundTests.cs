@@ -271,3 +271,48 @@ public class BackgroundViewWidthTests
         finally { Screen.SetSize(1280, 720); }
     }
 }
+
+public class BackgroundForestBackdropTests
+{
+    [Fact]
+    public void Every_forest_layer_keeps_covering_the_view_as_the_camera_runs_on()
+    {
+        Log.EchoToConsole = false;
+        Screen.SetSize(1280, 720);
+        Thornwood.Tests.Platform.RenderKit.UseRepoAssets();
+        Log.Clear();
+        SceneObject cam = null, root = null;
+        Scene.Register("fixture", () =>
+        {
+            cam = new SceneObject("camera") { tag = "MainCamera" };
+            cam.Add(new Camera { orthographicSize = 5f });
+            root = ForestBackdrop.Build(cam.transform);
+        });
+        var host = new GameHost();
+        host.LoadScene("fixture");
+        Assert.True(root != null, string.Join("; ", Log.Entries));
+        float halfWidth = 5f * 1280f / 720f;
+        var pictures = new List<SpriteRenderer>();
+        for (int frame = 0; frame < 2400; frame++)
+        {
+            cam.transform.position += new Vector3(0.1f, 0, 0);
+            host.Step(1f / 60f);
+            if (frame % 10 != 0) continue;
+            float camX = cam.transform.position.X;
+            foreach (var layer in new[] { "hills_far", "trees_mid", "trees_near" })
+            {
+                pictures.Clear();
+                root.transform.Find(layer).sceneObject.GetComponentsInChildren(false, pictures);
+                Assert.Equal(3, pictures.Count);
+                float left = float.MaxValue, right = float.MinValue;
+                foreach (var p in pictures) { left = MathF.Min(left, p.bounds.min.X); right = MathF.Max(right, p.bounds.max.X); }
+                Assert.True(left <= camX - halfWidth + 1e-3f && right >= camX + halfWidth - 1e-3f,
+                    $"{layer} covers [{left}, {right}] but the view is [{camX - halfWidth}, {camX + halfWidth}] at frame {frame}");
+                Assert.Equal(3 * pictures[0].bounds.size.X, right - left, 2);
+            }
+        }
+        // The near trees fall behind the view faster than the far hills: that is the parallax.
+        Assert.True(root.transform.Find("trees_near").position.X < root.transform.Find("hills_far").position.X);
+        Assert.DoesNotContain(Log.Entries, e => e.Level == LogLevel.Error);
+    }
+}
