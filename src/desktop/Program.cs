@@ -26,11 +26,20 @@ static class Program
         if (options.BenchDraw > 0) return Bench(host, options.BenchDraw, options.Frames > 0 ? options.Frames : 600);
         if (!host.LoadScene(options.Scene)) return CommandLine.UsageExitCode;
 
-        if (options.Headless) return RunHeadless(host, options.Frames);
+        try
+        {
+            if (options.Headless) return RunHeadless(host, options.Frames);
 
-        using var window = new GameWindowHost(host, new WindowOptions { Scene = null, Frames = options.Frames, ScreenshotPath = options.Screenshot });
-        window.Run();
-        return window.ExitCode;
+            // A machine without a sound card plays in silence; the device is opened once, before the window.
+            AudioDevice.Initialise();
+            using var window = new GameWindowHost(host, new WindowOptions { Scene = null, Frames = options.Frames, ScreenshotPath = options.Screenshot });
+            window.Run();
+            return window.ExitCode;
+        }
+        finally
+        {
+            if (PersistentStore.IsOpen) PersistentStore.Current.Flush();
+        }
     }
 
     static int RunHeadless(GameHost host, int frames)

@@ -9,6 +9,6 @@ public static class GameScenes
 
     public static void RegisterAll()
     {
-        Scene.Register(Home, () => new SceneObject("Main Camera") { tag = "MainCamera" });
+        Scene.Register(Home, HomePreview.Build);
     }
 }

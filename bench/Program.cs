@@ -1,0 +1,54 @@
+using System.Globalization;
+using BenchmarkDotNet.Running;
+using Thornwood.Bench;
+using Thornwood.Game.Content;
+using Thornwood.Platform;
+using Thornwood.Platform.Backend;
+
+// frames:  dotnet run -c Release --project bench -- frames --objects 500 --frames 3000
+// level:   dotnet run -c Release --project bench -- level --scene Level03 --frames 3000
+// draw:    xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench -- draw --objects 500 --frames 600
+// anything else goes to BenchmarkDotNet (micro benchmarks in this project).
+Log.EchoToConsole = false;
+var mode = args.Length > 0 ? args[0] : "";
+int Option(string name, int fallback)
+{
+    int i = Array.IndexOf(args, name);
+    return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) ? v : fallback;
+}
+string Text(string name, string fallback)
+{
+    int i = Array.IndexOf(args, name);
+    return i >= 0 && i + 1 < args.Length ? args[i + 1] : fallback;
+}
+
+switch (mode)
+{
+    case "frames":
+    {
+        MovingObjectsScene.Register(Option("--objects", 500));
+        var host = new GameHost();
+        host.LoadScene(MovingObjectsScene.Name);
+        FrameRunner.Print(FrameRunner.Run(host, Option("--frames", 3000)));
+        return 0;
+    }
+    case "level":
+    {
+        var dataDir = Directory.CreateTempSubdirectory("thornwood-bench").FullName;
+        var host = new GameHost();
+        GameBoot.Initialise(dataDir);
+        if (!host.LoadScene(Text("--scene", "Level01"))) { Console.Error.WriteLine("unknown scene"); return 2; }
+        FrameRunner.Print(FrameRunner.Run(host, Option("--frames", 3000)));
+        return 0;
+    }
+    case "draw":
+    {
+        var host = new GameHost();
+        foreach (var p in DrawBench.Run(host, Option("--objects", 500), Option("--frames", 600)))
+            Console.WriteLine($"{p.Name,-14} {p.FramesPerSecond,7:F1} frames/s  median frame {p.MedianFrameMs,6:F2} ms  median draw+present {p.MedianDrawMs,6:F2} ms  ({p.Frames} frames)");
+        return 0;
+    }
+    default:
+        BenchmarkSwitcher.FromAssembly(typeof(FrameRunner).Assembly).Run(args);
+        return 0;
+}
