@@ -1,0 +1,60 @@
+using Microsoft.Xna.Framework.Input;
+using Thornwood.Platform;
+
+namespace Thornwood.Game;
+
+/// <summary>
+/// Keyboard and gamepad for the hero. Presses and releases of the named actions call the very operations
+/// the on-screen buttons call, so every rule of the controls holds whatever the device; replays drive
+/// the same actions. It runs before the hero's own behaviours so a press is seen in its own frame.
+/// </summary>
+[ExecutionOrder(-100)]
+public class PlayerInput : Behaviour
+{
+    public const string LeftAction = "left", RightAction = "right", JumpAction = "jump", AttackAction = "attack";
+
+    public PlayerController player_control;
+    public PlayerCombatSystem player_combat;
+
+    InputAction left, right, jump, attack;
+
+    protected override void OnCreate()
+    {
+        left = Input.Action(LeftAction).BindKeys(Keys.A, Keys.Left).BindButtons(Buttons.DPadLeft, Buttons.LeftThumbstickLeft);
+        right = Input.Action(RightAction).BindKeys(Keys.D, Keys.Right).BindButtons(Buttons.DPadRight, Buttons.LeftThumbstickRight);
+        jump = Input.Action(JumpAction).BindKeys(Keys.Space, Keys.W, Keys.Up).BindButtons(Buttons.A);
+        attack = Input.Action(AttackAction).BindKeys(Keys.J, Keys.X).BindButtons(Buttons.X);
+    }
+
+    protected override void OnStart()
+    {
+        player_control ??= GetComponent<PlayerController>();
+        player_combat ??= GetComponent<PlayerCombatSystem>();
+    }
+
+    protected override void OnUpdate()
+    {
+        // Releases first: letting go of left while taking right in one frame is a finger sliding across.
+        bool shown = ControlsShown();
+        if (player_control != null)
+        {
+            if (left.WasReleased || right.WasReleased) player_control.Release();
+            if (jump.WasReleased) player_control.JumpRelease();
+            if (shown && left.WasPressed) player_control.MoveLeft();
+            if (shown && right.WasPressed) player_control.MoveRight();
+            if (shown && jump.WasPressed) player_control.Jump();
+        }
+        if (player_combat != null)
+        {
+            if (attack.WasReleased) player_combat.AttackRelease();
+            if (shown && attack.WasPressed) player_combat.Attack();
+        }
+    }
+
+    /// <summary>Keys obey the same lock as the on-screen panel: hidden before the start door opens, on death, pause and exit.</summary>
+    bool ControlsShown()
+    {
+        var panel = player_control?.moblie_controller;
+        return panel == null || panel.activeInHierarchy;
+    }
+}
