@@ -1,0 +1,166 @@
+using System.Collections;
+using System.Globalization;
+using Thornwood.Platform;
+
+namespace Thornwood.Game;
+
+/// <summary>
+/// The life of one attempt at a level: start screen, play, lost, finished. It keeps the attempt's score and
+/// gold, hands stars and the unlock to the store when the level is finished, and restarts by scene name.
+/// </summary>
+public class GameManager : Behaviour, IGameOverScreen
+{
+    public enum StateGame { Starting = 0, Playing = 1, Losing = 2, Ending = 3 }
+
+    public SceneObject player;
+    public UIStartGame _UIStartGame;
+    public UIGameOver _UIGameOver;
+    public UIEndGame _UIEndGame;
+    public float time_live = 120f;
+    public float time_3_star = 80f;
+    public float time_2_star = 100f;
+    public StateGame firstState = StateGame.Starting;
+    public int CurrentLevel;
+    public StateGame state = StateGame.Starting;
+    public bool isBossMap;
+    // The default is a note to whoever builds a boss level and forgets to name its scene.
+    public string NameBoss = "Please stick boss_map and write exactly name scence!";
+    public ItemManager itemManager;
+    public InforStrength playerHealth;
+    public int score;
+    public int gold_current_level;
+    public int newStar;
+    public LocalAccessValue accessValue;
+
+    public int GET_SCORE => score;
+    public int SET_SCORE { set => score = value; }
+    public int GET_GOLD => gold_current_level;
+    public int SET_GOLD { set => gold_current_level = value; }
+
+    /// <summary>"Level01" .. "Level09", then "Level10" on: the scene of level <paramref name="level"/>.</summary>
+    public static string SceneNameOfLevel(int level) =>
+        (level <= 9 ? "Level0" : "Level") + level.ToString(CultureInfo.InvariantCulture);
+
+    protected override void OnStart()
+    {
+        accessValue = GetComponent<LocalAccessValue>();
+        itemManager = FindObjectOfType<ItemManager>();
+        gold_current_level = 0;
+        if (player == null) Log.Error("Please add player to game manager!!");
+        else if (_UIStartGame == null) Log.Error("Please add UI start game to manager !!");
+        state = firstState;
+        playerHealth = player?.GetComponent<InforStrength>();
+        playerHealth?.InitialHealth();
+    }
+
+    protected override void OnUpdate()
+    {
+        switch (state)
+        {
+            case StateGame.Starting: StartGame(); break;
+            case StateGame.Playing: Playing(); break;
+            case StateGame.Losing: Losing(); break;
+            case StateGame.Ending: Ending(); break;
+        }
+    }
+
+    public void StartGame()
+    {
+        // Without a start screen nothing can release the level; the missing reference was reported at start.
+        if (_UIStartGame == null) return;
+        var screen = _UIStartGame.sceneObject;
+        if (!screen.activeSelf) screen.SetActive(true);
+        var door = _UIStartGame.DoorManager;
+        if (door == null || !door.activeSelf) return;
+        screen.SetActive(false);
+        state = StateGame.Playing;
+    }
+
+    public void Playing()
+    {
+        if (playerHealth == null || playerHealth.Get_Health > 0f) return;
+        if (isBossMap)
+        {
+            // Asked every frame until the new scene replaces this one.
+            Scene.Load(NameBoss);
+            return;
+        }
+        var follow = Scene.FindWithTag("MainCamera")?.GetComponent<CameraControllerLimited>();
+        // The camera would otherwise chase the body as it falls out of the level.
+        if (follow != null) follow.enabled = false;
+        state = StateGame.Losing;
+    }
+
+    public void Losing() { }
+
+    public void Ending()
+    {
+        SetStar();
+        CheckLevelUnlock();
+        if (_UIEndGame == null || _UIEndGame.sceneObject.activeSelf) return;
+        AskForInterstitial();
+        _UIEndGame.sceneObject.SetActive(true);
+    }
+
+    public void IntialScore()
+    {
+        var values = FindObjectOfType<LocalAccessValue>() ?? Values;
+        int stored = values.GetValue(LocalAccessValue.total_score);
+        if (stored != LocalAccessValue.Absent)
+        {
+            score = stored;
+            return;
+        }
+        score = 0;
+        LocalAccessValue.SetValue(LocalAccessValue.total_score, 0);
+    }
+
+    /// <summary>Banks the attempt: its gold onto the balance, every item count, and the score.
+    /// The attempt's gold is not cleared, so each call banks it again.</summary>
+    public void UpDateData()
+    {
+        ItemManager.AddGold(gold_current_level);
+        itemManager?.SaveItemsToLocalData();
+        LocalAccessValue.SetValue(LocalAccessValue.total_score, score);
+    }
+
+    /// <summary>A rating only ever goes up.</summary>
+    public void SetStar()
+    {
+        if (Values.GetStar(CurrentLevel) < newStar) Values.SetStarLevel(CurrentLevel, newStar);
+    }
+
+    /// <summary>Finishing the newest unlocked level unlocks the one after it; replaying older ones unlocks nothing.</summary>
+    public void CheckLevelUnlock()
+    {
+        int total = Values.GetTotalLevelUnlock();
+        if (total == CurrentLevel) Values.SetTotalLeLevelUnlock(total + 1);
+    }
+
+    public void ShowUIEndGame()
+    {
+        if (_UIGameOver == null || _UIGameOver.sceneObject.activeSelf) return;
+        AskForInterstitial();
+        _UIGameOver.sceneObject.SetActive(true);
+    }
+
+    public void RestartCurrentLevel() => Scene.Load(SceneNameOfLevel(CurrentLevel));
+
+    public void RestartCurrentBossMap() => Scene.Load(NameBoss);
+
+    public void SetPlayerDead() => playerHealth?.LoseHealth(playerHealth.Get_Health);
+
+    public IEnumerator WaitForAppearUIGameOVer(float timeWait)
+    {
+        yield return new WaitSeconds(timeWait);
+        if (_UIGameOver != null && !_UIGameOver.sceneObject.activeSelf) _UIGameOver.sceneObject.SetActive(true);
+    }
+
+    static void AskForInterstitial()
+    {
+        if (AdsControl.instance != null) AdsControl.instance.ShowInterstitial();
+    }
+
+    // The store is one for the process; a level built without the wrapper on this object still saves.
+    LocalAccessValue Values => accessValue ??= GetComponent<LocalAccessValue>() ?? new LocalAccessValue();
+}
