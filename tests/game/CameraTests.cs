@@ -211,4 +211,52 @@ public class CameraFollowTests
         Assert.Equal(at, rig.Cam);
         Assert.DoesNotContain(Log.Entries, e => e.Level == LogLevel.Error);
     }
+
+    [Fact]
+    public void A_region_hands_its_framing_to_the_camera_and_defaults_remove_the_limits()
+    {
+        Log.EchoToConsole = false;
+        SceneObject hero = null, crate = null;
+        CameraControllerLimited cam = null;
+        Scene.Register("fixture", () =>
+        {
+            var camObj = new SceneObject("camera") { tag = "MainCamera" };
+            cam = camObj.Add(new CameraControllerLimited { minX = -2, maxX = 2, minY = -1, maxY = 1, CameraSpeedVertical = 3f, OffsetY_Max = 9f });
+            var region = new SceneObject("region");
+            region.transform.position = new Vector3(10, 0, 0);
+            region.Add(new BoxCollider { size = new Vector2(2, 4), isTrigger = true });
+            region.Add(new CheckMoveCamera());
+            crate = new SceneObject("crate") { tag = "Untagged" };
+            hero = new SceneObject("hero") { tag = "Player" };
+            foreach (var body in new[] { crate, hero })
+            {
+                body.transform.position = new Vector3(0, 0, 0);
+                body.Add(new PhysicsBody { gravityScale = 0f });
+                body.Add(new BoxCollider { size = new Vector2(0.8f, 1.2f) });
+            }
+            cam._target = hero.transform;
+        });
+        var host = new GameHost();
+        host.LoadScene("fixture");
+        host.Step(Frame);
+
+        // Something that is not the hero passing through changes nothing.
+        crate.transform.position = new Vector3(10, 0, 0);
+        host.StepFrames(5, Frame);
+        Assert.Equal(2f, cam.maxX);
+        Assert.Equal(3f, cam.CameraSpeedVertical);
+
+        hero.transform.position = new Vector3(10, 0, 0);
+        host.StepFrames(5, Frame);
+        Assert.Equal((-float.MaxValue, float.MaxValue, -float.MaxValue, float.MaxValue), (cam.minX, cam.maxX, cam.minY, cam.maxY));
+        Assert.Equal(0.5f, cam.CameraSpeedVertical);
+        Assert.Equal((1.5f, -2.0f), (cam.OffsetY_Max, cam.OffsetY_min));
+
+        // Walking out of the region resets nothing: a limit set since then stays and holds.
+        cam.maxX = 4f;
+        hero.transform.position = new Vector3(30, 0, 0);
+        host.StepFrames(60, Frame);
+        Assert.Equal(4f, cam.maxX);
+        Assert.Equal(4f, cam.transform.position.X);
+    }
 }

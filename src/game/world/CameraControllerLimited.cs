@@ -7,7 +7,7 @@ namespace Thornwood.Game;
 /// The level camera: follows the hero with a little look-ahead, only ever scrolls right, and moves
 /// vertically only when the hero leaves a window that reaches further below than above.
 /// </summary>
-public class CameraControllerLimited : Behaviour
+public class CameraControllerLimited : Behaviour, IPlayerFollowCamera
 {
     public enum Type { MoveX = 0, MoveXX = 1, MoveXY = 2, MoveY = 3 }
 

@@ -25,7 +25,9 @@ public class CheckMoveCamera : Behaviour
 
     public override void OnTriggerEnter(Collider other)
     {
-        if (cam == null || other == null || !other.sceneObject.CompareTag("Player")) return;
+        if (other == null || !other.sceneObject.CompareTag("Player")) return;
+        cam ??= Scene.FindWithTag("MainCamera")?.GetComponent<CameraControllerLimited>();
+        if (cam == null) return;
         cam.OffsetY_Max = OffsetY_Max;
         cam.OffsetY_min = OffsetY_min;
         cam.CameraSpeedVertical = CameraSpeedVertical;
