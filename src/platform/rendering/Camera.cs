@@ -36,13 +36,13 @@ public sealed class Camera : Component
     float PixelsPerUnit => Screen.height / (2f * MathF.Max(orthographicSize, 1e-4f));
 
     /// <summary>What the camera shows, in world units.</summary>
-    public RectBounds viewBounds
+    public Bounds viewBounds
     {
         get
         {
             float h = orthographicSize, w = h * aspect;
             var c = Center;
-            return new RectBounds(new Vector2(c.X - w, c.Y - h), new Vector2(c.X + w, c.Y + h));
+            return Bounds.FromMinMax(new Vector2(c.X - w, c.Y - h), new Vector2(c.X + w, c.Y + h));
         }
     }
 

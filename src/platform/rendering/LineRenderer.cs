@@ -62,17 +62,17 @@ public sealed class LineRenderer : Renderer
         return useWorldSpace ? new Vector2(p.X, p.Y) : m.Apply(new Vector2(p.X, p.Y));
     }
 
-    public override RectBounds bounds
+    public override Bounds bounds
     {
         get
         {
             var m = transform.LocalToWorld;
-            if (pointCount == 0) { var o = m.Translation; return new RectBounds(o, o); }
+            if (pointCount == 0) { var o = m.Translation; return Bounds.FromMinMax(o, o); }
             var first = WorldPoint(0, m);
-            var b = new RectBounds(first, first);
+            var b = Bounds.FromMinMax(first, first);
             for (int i = 1; i < pointCount; i++) b.Encapsulate(WorldPoint(i, m));
             float half = MathF.Max(startWidth, endWidth) * 0.5f * MiterLimit;
-            b.min -= new Vector2(half); b.max += new Vector2(half);
+            b.size += new Vector2(half * 2);
             return b;
         }
     }

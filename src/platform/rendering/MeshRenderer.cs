@@ -19,14 +19,14 @@ public sealed class MeshRenderer : Renderer
     /// <summary>Multiplies the texture coordinates.</summary>
     public Vector2 textureScale = Vector2.One;
 
-    public override RectBounds bounds
+    public override Bounds bounds
     {
         get
         {
             var m = transform.LocalToWorld;
-            if (vertices == null || vertices.Length == 0) { var o = m.Translation; return new RectBounds(o, o); }
+            if (vertices == null || vertices.Length == 0) { var o = m.Translation; return Bounds.FromMinMax(o, o); }
             var first = m.Apply(new Vector2(vertices[0].X, vertices[0].Y));
-            var b = new RectBounds(first, first);
+            var b = Bounds.FromMinMax(first, first);
             for (int i = 1; i < vertices.Length; i++) b.Encapsulate(m.Apply(new Vector2(vertices[i].X, vertices[i].Y)));
             return b;
         }

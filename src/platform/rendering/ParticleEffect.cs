@@ -161,18 +161,18 @@ public sealed class ParticleEffect : Renderer
         return (rng >> 8) * (1f / 16777216f);
     }
 
-    public override RectBounds bounds
+    public override Bounds bounds
     {
         get
         {
             var m = transform.LocalToWorld;
             var o = m.Translation;
-            var b = new RectBounds(o, o);
+            var b = Bounds.FromMinMax(o, o);
             if (alive == 0) return b;
             bool world = simulationSpace == ParticleSpace.World;
             for (int i = 0; i < alive; i++) b.Encapsulate(world ? pool[i].position : m.Apply(pool[i].position));
             float half = startSize * 0.5f * (world ? 1f : MathF.Max(MathF.Abs(m.Scale.X), MathF.Abs(m.Scale.Y)));
-            b.min -= new Vector2(half); b.max += new Vector2(half);
+            b.size += new Vector2(half * 2);
             return b;
         }
     }

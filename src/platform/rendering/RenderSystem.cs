@@ -164,7 +164,7 @@ public sealed partial class RenderSystem : FrameSystem
         CloseHoles();
     }
 
-    bool SeenByAnyCamera(in RectBounds b)
+    bool SeenByAnyCamera(in Bounds b)
     {
         for (int c = 0; c < cameras.Count; c++)
         {

@@ -45,7 +45,7 @@ public abstract class Renderer : Component
     public bool isVisible => wasVisible;
 
     /// <summary>World box of what it draws.</summary>
-    public abstract RectBounds bounds { get; }
+    public abstract Bounds bounds { get; }
 
     /// <summary>Writes its triangles into the batch; world coordinates.</summary>
     internal abstract void Draw(RenderBatch batch);
@@ -69,13 +69,13 @@ public abstract class Renderer : Component
         return new Color((byte)((c.R * a + 127) / 255), (byte)((c.G * a + 127) / 255), (byte)((c.B * a + 127) / 255), (byte)a);
     }
 
-    internal static RectBounds TransformedBox(in Affine m, Vector2 lo, Vector2 hi)
+    internal static Bounds TransformedBox(in Affine m, Vector2 lo, Vector2 hi)
     {
         var a = m.Apply(lo);
         var b = m.Apply(new Vector2(hi.X, lo.Y));
         var c = m.Apply(hi);
         var d = m.Apply(new Vector2(lo.X, hi.Y));
-        return new RectBounds(Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)), Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d)));
+        return Bounds.FromMinMax(Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)), Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d)));
     }
 }
 

@@ -26,12 +26,12 @@ public sealed class SpriteRenderer : Renderer
         if (flipY) (lo.Y, hi.Y) = (-hi.Y, -lo.Y);
     }
 
-    public override RectBounds bounds
+    public override Bounds bounds
     {
         get
         {
             var m = transform.LocalToWorld;
-            if (sprite == null) { var p = m.Translation; return new RectBounds(p, p); }
+            if (sprite == null) { var p = m.Translation; return Bounds.FromMinMax(p, p); }
             LocalBox(out var lo, out var hi);
             return TransformedBox(m, lo, hi);
         }
