@@ -1,0 +1,131 @@
+using Microsoft.Xna.Framework;
+using Thornwood.Platform;
+
+namespace Thornwood.Game;
+
+/// <summary>
+/// The doors of a boss level: makes the entry door, lets the hero out once it stands open, removes it
+/// after the hero has left it, and makes the exit door a fixed time after the boss has died.
+/// </summary>
+public class DoorManager : Behaviour
+{
+    public enum StateDoor { none = 0, opening = 1, opened = 2, closing = 3, closed = 4 }
+    public enum StatePlayer { none = 0, enterDoor = 1, stayDoor = 2, exitDoor = 3 }
+
+    public const float TIME_DELAY_DOOR_OPEN_END_GAME = 7.0f;
+
+    public Vector2 posDoorOpen = new(-6.24f, -3.27f);
+    public Vector2 posDoorClose = new(0.0f, -3.27f);
+    public SceneObject player;
+    public SceneObject Door;
+    public SceneObject boss;
+    public SceneObject MobileController;
+    public InforStrength healthBoss;
+    public SceneObject door;
+    public SMB_doorClose smb_doorClose;
+    public SMB_doorOpen smb_doorOpen;
+    public StateDoor stateDoor = StateDoor.none;
+    public StatePlayer statePlayer = StatePlayer.none;
+    public bool playerCome = false;
+    public float timer = 0f;
+    public bool doorSpawnEnd = false;
+
+    public StateDoor _stateDoor { set => stateDoor = value; }
+    public StatePlayer _statePlayer { set => statePlayer = value; }
+
+    public float removeDelay = 3.0f;
+    public float enterDistance = 0.5f;
+
+    protected override void OnStart()
+    {
+        stateDoor = StateDoor.none;
+        healthBoss = boss?.GetComponent<InforStrength>();
+        DoorSpawn(posDoorOpen);
+        if (player == null || door == null || boss == null || MobileController == null)
+            Log.Error("error nulll exception !!");
+    }
+
+    public void DoorSpawn(Vector2 pos)
+    {
+        if (Door == null) return;
+        door = Instantiate(Door, new Vector3(pos, 0f));
+        door.transform.localEulerAngles = Vector3.Zero;
+        SettupDoor();
+    }
+
+    public void SettupDoor()
+    {
+        var anim = DoorAnimator;
+        smb_doorOpen = anim?.GetHook<SMB_doorOpen>();
+        smb_doorClose = anim?.GetHook<SMB_doorClose>();
+        if (smb_doorOpen != null) smb_doorOpen.doorManager = this;
+        if (smb_doorClose != null) smb_doorClose.doorManager = this;
+        anim?.SetTrigger("open");
+    }
+
+    // A missing boss is already reported at start; the hero can still come out of the entry door.
+    bool BossAlive => healthBoss == null || healthBoss.Get_Health > 0f;
+
+    protected override void OnUpdate()
+    {
+        if (BossAlive)
+        {
+            EntryPhase();
+            return;
+        }
+        timer += Time.deltaTime;
+        if (timer > TIME_DELAY_DOOR_OPEN_END_GAME) ExitPhase();
+    }
+
+    void EntryPhase()
+    {
+        PlayerComeOut();
+        if (statePlayer != StatePlayer.exitDoor) return;
+        statePlayer = StatePlayer.none;
+        if (door != null && door.alive)
+        {
+            DoorAnimator?.SetTrigger("disappear");
+            Destroy(door, removeDelay);
+        }
+    }
+
+    public void PlayerComeOut()
+    {
+        if (stateDoor != StateDoor.opened || playerCome) return;
+        player?.SetActive(true);
+        MobileController?.SetActive(true);
+        var healthUI = Scene.FindWithTag("PlayerHealthUI")?.GetComponent<UIPlayerHealth>();
+        if (healthUI != null) healthUI.enabled = true;
+        playerCome = true;
+        DoorAnimator?.SetTrigger("close");
+    }
+
+    void ExitPhase()
+    {
+        if (!doorSpawnEnd)
+        {
+            doorSpawnEnd = true;
+            DoorSpawn(posDoorClose);
+        }
+        if (statePlayer == StatePlayer.enterDoor && PlayerAtDoor()) TakePlayer();
+        if (Scene.FindWithTag("Player") == null) Log.Info("Finish Level");
+    }
+
+    bool PlayerAtDoor() =>
+        player != null && player.alive && door != null && door.alive &&
+        DoorSound.Distance(player.transform, door.transform) <= enterDistance;
+
+    void TakePlayer()
+    {
+        statePlayer = StatePlayer.none;
+        player.GetComponent<Animator>()?.SetTrigger("enter_door");
+        var controller = player.GetComponent<PlayerController>();
+        if (controller != null) controller.enabled = false;
+        var body = player.GetComponent<PhysicsBody>();
+        if (body != null) body.velocity = Vector2.Zero;
+        DoorAnimator?.SetTrigger("close");
+        Destroy(player, removeDelay);
+    }
+
+    Animator DoorAnimator => door != null && door.alive ? door.GetComponent<Animator>() : null;
+}

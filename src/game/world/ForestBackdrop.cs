@@ -1,0 +1,95 @@
+using Microsoft.Xna.Framework;
+using Thornwood.Platform;
+
+namespace Thornwood.Game;
+
+/// <summary>
+/// Assembles the forest scenery under an object that follows the view (normally the main camera): a sky
+/// stretched to the view, three tiled layers of hills and trees that leapfrog and drift at their own
+/// parallax rates, a sun, and clouds drifting left.
+/// </summary>
+public static class ForestBackdrop
+{
+    public const string AtlasName = "forest";
+
+    // Parallax factors: the far hills barely drift against the view, the near trees drift most.
+    public const float FarFactor = 10f, MidFactor = 30f, NearFactor = 50f;
+    public const float CloudSpeed = 0.3f;
+
+    /// <summary>The backdrop's root, child of <paramref name="parent"/>; null (reported) if the forest atlas is missing.</summary>
+    public static SceneObject Build(Transform parent, float halfHeight = 5f)
+    {
+        var atlas = Assets.Atlas(AtlasName);
+        if (atlas == null) return null;
+        float halfWidth = halfHeight * Screen.width / Screen.height;
+
+        var root = new SceneObject("ForestBackdrop", parent?.sceneObject);
+        root.transform.localPosition = Vector3.Zero;
+
+        Sky(root, atlas["sky"], halfHeight);
+        var sun = Sprite(root, "sun", atlas["sun"], 1);
+        sun.transform.localPosition = new Vector3(halfWidth * 0.55f, halfHeight * 0.55f, 0);
+        sun.transform.localScale = new Vector3(0.8f, 0.8f, 1);
+        Clouds(root, atlas, halfWidth, halfHeight);
+
+        var parallax = root.Add(new BackgroundParallax());
+        parallax.layer05 = new[] { Layer(root, "hills_far", atlas["hills_far"], 3, halfWidth, halfHeight).transform };
+        parallax.layer03 = new[] { Layer(root, "trees_mid", atlas["trees_mid"], 4, halfWidth, halfHeight).transform };
+        parallax.layer01 = new[] { Layer(root, "trees_near", atlas["trees_near"], 5, halfWidth, halfHeight).transform };
+        parallax.ParallaxReductionFactor_layer05 = FarFactor;
+        parallax.ParallaxReductionFactor_layer03 = MidFactor;
+        parallax.ParallaxReductionFactor_layer01 = NearFactor;
+        return root;
+    }
+
+    static void Sky(SceneObject root, Sprite sky, float halfHeight)
+    {
+        // The container is stretched across the view every frame; the picture inside is fitted to its height once.
+        var holder = new SceneObject("sky", root);
+        holder.transform.localPosition = new Vector3(0, -halfHeight, 0);
+        var picture = Sprite(holder, "sky_picture", sky, 0);
+        if (sky != null) picture.transform.localScale = new Vector3(1, 2f * halfHeight / sky.size.Y, 1);
+        root.Add(new ResizeBackground { BackgroundSprite = sky, BackGrounds = holder });
+    }
+
+    static void Clouds(SceneObject root, SpriteAtlas atlas, float halfWidth, float halfHeight)
+    {
+        for (int i = 0; i < 3; i++)
+        {
+            var sprite = atlas[$"cloud_{i}"];
+            var cloud = Sprite(root, $"cloud_{i}", sprite, 2);
+            cloud.transform.localPosition = new Vector3(-halfWidth + (i + 0.5f) * (2f * halfWidth / 3f), halfHeight * (0.35f + 0.15f * (i % 2)), 0);
+            cloud.Add(new CloundMove { Speed = CloudSpeed * (1f + 0.3f * i) });
+            // Off the left edge, a cloud comes back just beyond the right one.
+            float width = sprite?.size.X ?? 0f;
+            cloud.Add(new RespawnParallax { tree = true, valueSpawn = halfWidth + width + 0.2f });
+        }
+    }
+
+    /// <summary>
+    /// Three tiles side by side. Each tile object sits at its picture's right edge, so it leapfrogs only
+    /// once it is a whole tile behind the camera and wholly out of view; the row always covers the view.
+    /// </summary>
+    static SceneObject Layer(SceneObject root, string name, Sprite sprite, int order, float halfWidth, float halfHeight)
+    {
+        var layer = new SceneObject(name, root);
+        float w = sprite?.size.X ?? 0f;
+        var tiles = new SceneObject[3];
+        for (int i = 0; i < 3; i++)
+        {
+            tiles[i] = new SceneObject($"{name}_{i}", layer);
+            tiles[i].transform.localPosition = new Vector3(-halfWidth + (i + 1) * w, -halfHeight, 0);
+            var picture = Sprite(tiles[i], $"{name}_{i}_picture", sprite, order);
+            picture.transform.localPosition = new Vector3(-w, 0, 0);
+        }
+        layer.Add(new BackgroundManager { ListBackground = tiles, Background = sprite });
+        return layer;
+    }
+
+    static SceneObject Sprite(SceneObject parent, string name, Sprite sprite, int order)
+    {
+        var obj = new SceneObject(name, parent);
+        obj.Add(new SpriteRenderer(sprite) { sortingLayerName = "Background", sortingOrder = order });
+        return obj;
+    }
+}
