@@ -81,7 +81,6 @@ public sealed class LevelHud
             gameManager._UIStartGame = hud.StartScreen;
             gameManager._UIEndGame = hud.EndScreen;
             gameManager._UIGameOver = hud.GameOverScreen;
-            gameManager.itemManager ??= items;
             if (gameManager.player == null) gameManager.player = hero;
         }
         hud.WireDoor(startDoor);
@@ -182,8 +181,7 @@ public sealed class LevelHud
         var text = textObj.Add(Text(font, "", 40f, Cream, TextAlign.Center));
         text.stretch = true;
         text.position = new Vector2(18, 0);
-        Timer = textObj.Add(new TimeGame { text = text, gameManager = gm, items = items, timeGame = gm != null ? gm.time_live : 0f });
-        text.text = ((int)Timer.timeGame).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Timer = textObj.Add(new TimeGame { text = text, gameManager = gm, items = items });
     }
 
     // ---- score and gold ----

@@ -1,0 +1,256 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Input;
+using Thornwood.Game;
+using Thornwood.Game.Content;
+using Thornwood.Platform;
+using Thornwood.Tests.Platform;
+using Xunit;
+
+namespace Thornwood.Tests.Game;
+
+/// <summary>
+/// A level made of the real behaviours: the walking hero of <see cref="PlayerFixture"/>, the level state
+/// machine with its store wrapper and inventory, a plain start door, and the interface built on top.
+/// The store lives in a temp folder; the map scene "saga" is an empty stand-in.
+/// </summary>
+public sealed class HudLevel : IDisposable
+{
+    readonly string dir = Path.Combine(Path.GetTempPath(), "thornwood-hud-" + Guid.NewGuid().ToString("N"));
+    internal PlayerFixture f;
+    public GameManager gm;
+    public ItemManager items;
+    public SceneObject door;
+    public LevelHud hud;
+
+    public HudLevel(Action<GameManager> setup = null, int storedScore = -1)
+    {
+        RenderKit.UseRepoAssets();
+        AdsControl.instance = null;
+        AudioManager.ResetForNewProcess();
+        ItemManager.ResetForNewProcess();
+        Time.timeScale = 1f;
+        PersistentStore.Open(dir);
+        if (storedScore >= 0) PersistentStore.Current.SetInt(LocalAccessValue.total_score, storedScore);
+        Scene.Register("saga", () => new SceneObject("Map"));
+        f = PlayerFixture.Start(extra: fx =>
+        {
+            var controller = new SceneObject("GameController") { tag = "GameController" };
+            controller.Add(new LocalAccessValue());
+            controller.Add(new ConstantPriceShop());
+            items = controller.Add(new ItemManager());
+            gm = controller.Add(new GameManager { CurrentLevel = 2, player = fx.hero });
+            setup?.Invoke(gm);
+            door = new SceneObject("DoorStart");
+            hud = LevelHud.Build(gm, items, fx.hero, door);
+        });
+    }
+
+    public void Dispose()
+    {
+        Time.timeScale = 1f;
+        PersistentStore.CloseForTests();
+        try { Directory.Delete(dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+
+    public GameHost host => f.host;
+
+    public IEnumerable<string> Errors => Log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message);
+
+    /// <summary>Past the intro, with the controls out as the start door would give them.</summary>
+    public void Play()
+    {
+        host.StepSeconds(2.6f);
+        hud.MobileController.SetActive(true);
+        f.Settle();
+    }
+
+    public static Vector2 CentreOf(SceneObject o)
+    {
+        var r = o.GetComponent<UIElement>().GetScreenRect();
+        return r.center;
+    }
+
+    /// <summary>A mouse click in the middle of <paramref name="o"/>.</summary>
+    public void Click(SceneObject o)
+    {
+        host.Input.PointerDown(CentreOf(o));
+        host.Step();
+        host.Input.PointerUp();
+        host.Step();
+    }
+}
+
+public class LevelHudTests
+{
+    [Fact]
+    public void A_built_level_runs_its_intro_without_errors_and_hands_over_to_play_when_the_door_shows()
+    {
+        using var l = new HudLevel();
+        l.host.StepFrames(5);
+        Assert.Equal(GameManager.StateGame.Starting, l.gm.state);
+        Assert.True(l.hud.StartScreen.sceneObject.activeSelf);
+        Assert.False(l.door.activeSelf);
+        Assert.False(l.hud.EndScreen.sceneObject.activeSelf);
+        Assert.False(l.hud.GameOverScreen.sceneObject.activeSelf);
+        Assert.False(l.hud.MobileController.activeSelf);
+        Assert.Equal("Level 2", l.hud.LevelTitle.text);
+        Assert.StartsWith("Tip:  ", l.hud.StartScreen.sceneObject.GetComponentInChildren<TipShow>().tip_text.text);
+
+        // Keys obey the controls panel, which the door has not given out yet.
+        l.host.Input.Press(Keys.D);
+        l.host.StepFrames(3);
+        Assert.Equal(0f, l.f.control.horizontal);
+        l.host.Input.Release(Keys.D);
+
+        l.host.StepSeconds(1.7f);
+        Assert.Equal("leave", l.hud.StartScreen.anim_UI.GetCurrentStateName());
+        l.host.StepSeconds(0.9f);
+        Assert.Equal(GameManager.StateGame.Playing, l.gm.state);
+        Assert.True(l.door.activeSelf);
+        Assert.False(l.hud.StartScreen.sceneObject.activeSelf);
+        Assert.True(l.hud.Timer.checkCount);
+        Assert.Same(l.hud.HealthBar, Scene.FindWithTag("PlayerHealthUI")?.GetComponent<UIPlayerHealth>());
+        Assert.Empty(l.Errors);
+    }
+
+    [Theory]
+    [InlineData(10f, 300f)]
+    [InlineData(5f, 150f)]
+    [InlineData(2f, 60f)]
+    public void The_red_of_the_health_bar_is_the_share_of_health_left(float health, float redWidth)
+    {
+        using var l = new HudLevel();
+        l.Play();
+        l.f.health.Set_Health(health);
+        l.host.StepSeconds(1f);
+        var red = l.hud.HealthBar.health_UI.sceneObject.GetComponentInChildren<ImageWidget>();
+        Assert.Equal(redWidth, red.GetScreenRect().width, 1f);
+    }
+
+    [Fact]
+    public void A_finger_sliding_from_left_onto_right_lets_go_of_left_then_runs_right_and_the_looks_follow()
+    {
+        using var l = new HudLevel();
+        var panel = l.hud.MobileController.transform;
+        var names = new[] { "Left", "Right", "Jump", "Attack" };
+        for (int i = 0; i < names.Length; i++)
+        {
+            Assert.Equal(names[i], panel.GetChild(i).name);
+            Assert.NotNull(panel.GetChild(i).sceneObject.GetComponent<PointerEvents>());
+        }
+        l.Play();
+        var looks = l.hud.MobileController.GetComponent<UiControl>();
+        var left = HudLevel.CentreOf(panel.GetChild(0).sceneObject);
+        var right = HudLevel.CentreOf(panel.GetChild(1).sceneObject);
+
+        l.host.Input.Touch(1, left, TouchState.Pressed);
+        l.host.StepFrames(10);
+        Assert.Equal(-1f, l.f.control.horizontal);
+        Assert.True(looks.left2.activeSelf);
+        Assert.False(looks.left1.activeSelf);
+
+        l.host.Input.Touch(1, right, TouchState.Moved);
+        l.host.StepFrames(20);
+        // Release came first: the other order would have left the hero standing.
+        Assert.Equal(1f, l.f.control.horizontal);
+        Assert.True(l.f.Velocity.X > 1f);
+        Assert.True(looks.left1.activeSelf && !looks.left2.activeSelf);
+        Assert.True(looks.right2.activeSelf && !looks.right1.activeSelf);
+
+        l.host.Input.Touch(1, right, TouchState.Released);
+        l.host.Step();
+        Assert.Equal(0f, l.f.control.horizontal);
+        Assert.True(looks.right1.activeSelf && !looks.right2.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(80f, 100f, 3)]
+    [InlineData(1f, 100f, 2)]
+    [InlineData(1f, 2f, 1)]
+    public void The_end_screen_shows_the_stars_earned_then_banks_the_attempt_and_offers_the_map(float time3, float time2, int stars)
+    {
+        using var l = new HudLevel(gm => { gm.time_3_star = time3; gm.time_2_star = time2; }, storedScore: 500);
+        l.Play();
+        l.host.StepSeconds(3f);
+        l.gm.score += 40;
+        l.gm.gold_current_level = 12;
+        l.host.StepSeconds(1f);
+        // The corner counters follow the tally, and the level's score carries on from the stored total.
+        Assert.Equal(540, l.hud.ScoreCounter.GET_currentValue);
+        Assert.Equal(12, l.hud.GoldCounter.GET_currentValue);
+        l.gm.state = GameManager.StateGame.Ending;
+        l.host.Step();
+        int secondsLeft = l.hud.EndScreen.timeInGame;
+        Assert.InRange(secondsLeft, 100, 117);
+
+        var shown = l.hud.EndScreen.sceneObject.GetComponentsInChildren<ImageWidget>(includeInactive: true)
+            .Count(w => w.sceneObject.name == "star" && w.sceneObject.activeInHierarchy);
+        Assert.Equal(stars, shown);
+
+        l.host.StepSeconds(5f);
+        Assert.Equal(12, ItemManager.GetGold);
+        Assert.Equal(12, HudStore.Gold);
+        Assert.Equal(540 + 100 * secondsLeft, HudStore.Score);
+        Assert.Equal(stars, new LocalAccessValue().GetStar(2));
+        Assert.True(l.hud.EndScreen.botton02.activeSelf);
+
+        l.Click(l.hud.EndScreen.botton02);
+        Assert.Equal("saga", Scene.ActiveName);
+        Assert.Empty(l.Errors);
+    }
+
+    [Fact]
+    public void Running_out_of_time_opens_the_game_over_screen_whose_map_button_banks_the_gold()
+    {
+        using var l = new HudLevel(gm => gm.time_live = 4f);
+        l.Play();
+        l.gm.gold_current_level = 7;
+        l.host.StepSeconds(3f);
+        var over = l.hud.GameOverScreen;
+        Assert.True(over.sceneObject.activeSelf);
+        Assert.False(l.hud.MobileController.activeSelf);
+        Assert.False(l.hud.PauseButton.activeSelf);
+        Assert.Equal("7", over.txtGold.text);
+
+        l.Click(over.btMap);
+        Assert.Equal("saga", Scene.ActiveName);
+        Assert.Equal(7, HudStore.Gold);
+        Assert.Equal(1f, Time.timeScale);
+    }
+
+    [Fact]
+    public void Pause_stops_time_and_takes_the_controls_and_resume_gives_both_back()
+    {
+        using var l = new HudLevel();
+        l.Play();
+        l.Click(l.hud.PauseButton);
+        Assert.Equal(0f, Time.timeScale);
+        Assert.False(l.hud.MobileController.activeSelf);
+        Assert.True(l.hud.PausePanel.activeSelf);
+
+        l.Click(l.hud.PausePanel.transform.Find("panel/Playbt").sceneObject);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.True(l.hud.MobileController.activeSelf);
+        Assert.False(l.hud.PausePanel.activeSelf);
+    }
+
+    [Fact]
+    public void Restart_from_the_pause_panel_banks_the_attempt_and_reloads_with_time_running()
+    {
+        using var l = new HudLevel();
+        l.Play();
+        l.gm.gold_current_level = 5;
+        l.Click(l.hud.PauseButton);
+        var restart = l.hud.PausePanel.transform.Find("panel/btReload").sceneObject;
+        l.Click(restart);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(5, HudStore.Gold);
+        Assert.False(restart.alive);
+    }
+}
+
+static class HudStore
+{
+    public static int Gold => PersistentStore.Current.GetInt(LocalAccessValue.gold);
+    public static int Score => PersistentStore.Current.GetInt(LocalAccessValue.total_score);
+}
