@@ -9,6 +9,7 @@ public static class GameBoot
     public static void Initialise(string dataDirectory)
     {
         PersistentStore.Open(dataDirectory);
+        DesignerKeys.RecordingsFolder = Path.Combine(Path.GetDirectoryName(PersistentStore.Current.FilePath) ?? ".", "replays");
         GameScenes.RegisterAll();
     }
 }

@@ -2,13 +2,32 @@ using Thornwood.Platform;
 
 namespace Thornwood.Game.Content;
 
-/// <summary>Every scene the game can load, by name.</summary>
+/// <summary>Every scene the game can load, by name: the home screen and one scene per map in assets/levels.</summary>
 public static class GameScenes
 {
     public const string Home = "home";
+    static readonly Dictionary<string, string> mapFiles = new();
 
     public static void RegisterAll()
     {
         Scene.Register(Home, HomePreview.Build);
+        var folder = Assets.PathOf("levels");
+        if (!Directory.Exists(folder)) { Log.Error($"No levels folder at {folder}"); return; }
+        foreach (var file in Directory.GetFiles(folder, "Level*.tmj").OrderBy(f => f, StringComparer.Ordinal))
+        {
+            var name = Path.GetFileNameWithoutExtension(file);
+            mapFiles[name] = file;
+            Scene.Register(name, () => BuildLevel(file));
+        }
+    }
+
+    /// <summary>The map file behind a level scene, or null.</summary>
+    public static string MapPathOf(string scene) => scene != null && mapFiles.TryGetValue(scene, out var f) ? f : null;
+
+    static void BuildLevel(string file)
+    {
+        var map = LevelScene.TryLoad(file);
+        if (map != null) LevelScene.Assemble(map);
+        else MapErrorScene.Build(Path.GetFileName(file));
     }
 }
