@@ -24,6 +24,12 @@ static class Program
         RenderCheckScene.Register();
 #endif
         if (options.BenchDraw > 0) return Bench(host, options.BenchDraw, options.Frames > 0 ? options.Frames : 600);
+        if (!Scene.IsRegistered(options.Scene))
+        {
+            Log.Error($"Scene '{options.Scene}' does not exist.");
+            return CommandLine.UsageExitCode;
+        }
+        if (options.Headless && options.Replay != null) return PlayReplay(host, options.Scene, options.Replay);
         if (!host.LoadScene(options.Scene)) return CommandLine.UsageExitCode;
 
         try
@@ -40,6 +46,22 @@ static class Program
         {
             if (PersistentStore.IsOpen) PersistentStore.Current.Flush();
         }
+    }
+
+    /// <summary>Plays a level from a replay; the last line says how it ended. Exit 0 once it has ended, 1 if it never did.</summary>
+    static int PlayReplay(GameHost host, string scene, string file)
+    {
+        Replay replay;
+        try { replay = Replay.Load(file); }
+        catch (Exception e) when (e is IOException or FormatException or UnauthorizedAccessException)
+        {
+            Log.Error($"Replay {file}: {e.Message}");
+            return CommandLine.UsageExitCode;
+        }
+        var outcome = LevelRun.Play(host, scene, replay);
+        if (PersistentStore.IsOpen) PersistentStore.Current.Flush();
+        Console.WriteLine(outcome.ToString());
+        return outcome.Finished ? 0 : 1;
     }
 
     static int RunHeadless(GameHost host, int frames)

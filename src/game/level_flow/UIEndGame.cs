@@ -31,6 +31,8 @@ public class UIEndGame : Behaviour
     public ItemManager itemsManager;
     public SceneObject GiftBox;
     public bool caculate;
+    /// <summary>True once the counted score and the gold of this attempt are in the store.</summary>
+    public bool dataSaved { get; private set; }
 
     public float goldBonusFactor = 1.5f;
     public float skipScoreSpeed = 100000000f;
@@ -115,6 +117,7 @@ public class UIEndGame : Behaviour
         if (textTime != null) textTime.speed = skipTimeSpeed;
         caculate = false;
         gameManager?.UpDateData();
+        dataSaved = true;
         audio_source?.Stop();
         StartRoutine(ActiveButton());
     }
@@ -125,6 +128,7 @@ public class UIEndGame : Behaviour
         StartRoutine(ActiveButton());
         audio_source?.Stop();
         gameManager?.UpDateData();
+        dataSaved = true;
     }
 
     public IEnumerator ActiveButton()
