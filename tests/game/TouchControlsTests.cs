@@ -138,5 +138,10 @@ public class TouchControlsTests
         f.host.Input.Press(Keys.Right);
         f.host.Step();
         Assert.Equal(0f, f.control.horizontal);
+
+        // Still held when the controls come back (the start door opening): the hero runs without a new press.
+        f.controls.SetActive(true);
+        f.host.Step();
+        Assert.Equal(1f, f.control.horizontal);
     }
 }

@@ -17,6 +17,7 @@ public class PlayerInput : Behaviour
     public PlayerCombatSystem player_combat;
 
     InputAction left, right, jump, attack;
+    bool wasShown;
 
     protected override void OnCreate()
     {
@@ -40,8 +41,10 @@ public class PlayerInput : Behaviour
         {
             if (left.WasReleased || right.WasReleased) player_control.Release();
             if (jump.WasReleased) player_control.JumpRelease();
-            if (shown && left.WasPressed) player_control.MoveLeft();
-            if (shown && right.WasPressed) player_control.MoveRight();
+            // A direction already held when the controls appear (waiting at the start door) runs at once.
+            bool appeared = shown && !wasShown;
+            if (shown && (left.WasPressed || appeared && left.IsHeld)) player_control.MoveLeft();
+            if (shown && (right.WasPressed || appeared && right.IsHeld)) player_control.MoveRight();
             if (shown && jump.WasPressed) player_control.Jump();
         }
         if (player_combat != null)
@@ -49,6 +52,7 @@ public class PlayerInput : Behaviour
             if (attack.WasReleased) player_combat.AttackRelease();
             if (shown && attack.WasPressed) player_combat.Attack();
         }
+        wasShown = shown;
     }
 
     /// <summary>Keys obey the same lock as the on-screen panel: hidden before the start door opens, on death, pause and exit.</summary>
