@@ -110,4 +110,22 @@ public class LevelLoaderTests
         Assert.Contains(texts, t => t.text.Contains("could not be loaded"));
         Assert.Contains(texts, t => t.text.Contains("Level42.tmj: map"));
     }
+
+    [Fact]
+    public void The_painted_hero_keeps_its_feet_on_the_ground_while_it_runs()
+    {
+        var host = Host(Map());
+        var gm = Scene.FindObjectOfType<GameManager>();
+        for (int i = 0; i < 600 && gm.state != GameManager.StateGame.Playing; i++) host.Step();
+        host.StepFrames(30);
+        Input.Action("right").SetVirtualHeld(true);
+        host.StepSeconds(0.6f);
+        Input.Action("right").SetVirtualHeld(false);
+
+        var hero = gm.player;
+        Assert.True(hero.GetComponent<PlayerController>().grounded);
+        var box = hero.GetComponent<BoxCollider>().bounds;
+        float lowest = hero.GetComponentsInChildren<SpriteRenderer>().Min(r => r.bounds.min.Y);
+        Assert.InRange(lowest - box.min.Y, -0.12f, 0.12f);
+    }
 }

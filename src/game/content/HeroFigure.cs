@@ -14,10 +14,15 @@ public static class HeroFigure
     // Joint heights in world units above the feet (the art is 128 px per unit).
     const float Hip = 44 / 128f, Neck = Hip + 48 / 128f, Shoulder = Hip + 44 / 128f, Hand = 32 / 128f;
 
-    /// <summary>Adds the parts under <paramref name="root"/> and an animator with the hero's states.</summary>
-    public static Animator Build(SceneObject root, AnimatorController controller = null, string sortingLayer = "Player", int baseOrder = 0)
+    /// <summary>
+    /// Adds the parts under <paramref name="root"/> and an animator with the hero's states. The feet stand
+    /// <paramref name="feetY"/> below the root; clips move the "model" inside that fixed offset.
+    /// </summary>
+    public static Animator Build(SceneObject root, AnimatorController controller = null, float feetY = 0f, string sortingLayer = "Player", int baseOrder = 0)
     {
-        var model = new SceneObject("model", root);
+        var figure = new SceneObject("figure", root);
+        figure.transform.localPosition = new Vector3(0, -feetY, 0);
+        var model = new SceneObject("model", figure);
         Part(model, "leg_back", "hero_leg_back", new Vector2(-0.05f, Hip), sortingLayer, baseOrder + 0);
         Part(model, "arm_back", "hero_arm_back", new Vector2(-0.06f, Shoulder), sortingLayer, baseOrder + 1);
         var body = Part(model, "body", "hero_body", new Vector2(0, Hip), sortingLayer, baseOrder + 2);
@@ -45,8 +50,8 @@ public static class HeroFigure
     /// <summary>Only idle and walk, for a hero that is looked at rather than played (menus).</summary>
     public static AnimatorController StrollController => strollController ??= BuildStrollController();
 
-    const string LegF = "model/leg_front", LegB = "model/leg_back", ArmF = "model/arm_front", ArmB = "model/arm_back",
-        Body = "model/body", Head = "model/head", Model = "model";
+    const string LegF = "figure/model/leg_front", LegB = "figure/model/leg_back", ArmF = "figure/model/arm_front", ArmB = "figure/model/arm_back",
+        Body = "figure/model/body", Head = "figure/model/head", Model = "figure/model";
 
     static AnimatorController BuildStrollController()
     {

@@ -52,9 +52,7 @@ public static class Templates
         });
 
         // The painted hero stands on the box's bottom edge.
-        var animator = HeroFigure.Build(hero);
-        hero.transform.Find("model").localPosition = new Vector3(0, -HeroHeight / 2, 0);
-        animator.controller = HeroFigure.Controller;
+        HeroFigure.Build(hero, HeroFigure.Controller, feetY: HeroHeight / 2);
         hero.SetActive(false);
         return hero;
     }
