@@ -235,6 +235,25 @@ public class LevelHudTests
     }
 
     [Fact]
+    public void The_back_key_pauses_a_level_in_play_and_resumes_it()
+    {
+        using var l = new HudLevel();
+        l.Play();
+        l.host.Input.Press(Microsoft.Xna.Framework.Input.Keys.Escape);
+        l.host.Step();
+        Assert.Equal(0f, Time.timeScale);
+        Assert.True(l.hud.PausePanel.activeSelf);
+
+        l.host.Input.Release(Microsoft.Xna.Framework.Input.Keys.Escape);
+        l.host.Step();
+        l.host.Input.Press(Microsoft.Xna.Framework.Input.Keys.Escape);
+        l.host.Step();
+        Assert.Equal(1f, Time.timeScale);
+        Assert.False(l.hud.PausePanel.activeSelf);
+        Assert.True(l.hud.MobileController.activeSelf);
+    }
+
+    [Fact]
     public void Restart_from_the_pause_panel_banks_the_attempt_and_reloads_with_time_running()
     {
         using var l = new HudLevel();

@@ -75,6 +75,7 @@ public sealed class LevelHud
         // The time-up object is the game-over screen: running out of time ends the attempt as a death does.
         hud.Timer.gameOver = hud.GameOverScreen.sceneObject;
         hud.Canvas.Add(new LiveTally { gameManager = gameManager, score = hud.ScoreCounter, gold = hud.GoldCounter, title = hud.LevelTitle });
+        hud.Canvas.Add(new BackKey { hud = hud });
 
         if (gameManager != null)
         {
@@ -543,6 +544,19 @@ public sealed class LevelHud
         c.Default(state);
         screenControllers[name] = c;
         return c;
+    }
+
+    /// <summary>The back key (Escape, a pad's Back) pauses the level while it is played, and resumes it from the pause panel.</summary>
+    sealed class BackKey : Behaviour
+    {
+        public LevelHud hud;
+
+        protected override void OnUpdate()
+        {
+            if (!Input.backPressed) return;
+            if (hud.PausePanel.activeInHierarchy) hud.Resume();
+            else if (hud.PauseButton.activeInHierarchy && hud.gameManager?.state == GameManager.StateGame.Playing) hud.OpenPause();
+        }
     }
 
     /// <summary>
