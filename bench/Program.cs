@@ -1,12 +1,14 @@
 using System.Globalization;
 using BenchmarkDotNet.Running;
 using Thornwood.Bench;
+using Thornwood.Game;
 using Thornwood.Game.Content;
 using Thornwood.Platform;
 using Thornwood.Platform.Backend;
 
 // frames:  dotnet run -c Release --project bench -- frames --objects 500 --frames 3000 [--dynamic-bodies]
 // level:   dotnet run -c Release --project bench -- level --scene Level03 --frames 3000
+// window-level: xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench -- window-level --scene Level03 --frames 1500
 // draw:    xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench -- draw --objects 500 --frames 600
 // anything else goes to BenchmarkDotNet (micro benchmarks in this project).
 Log.EchoToConsole = false;
@@ -38,6 +40,8 @@ switch (mode)
         var host = new GameHost();
         GameBoot.Initialise(dataDir);
         if (!host.LoadScene(Text("--scene", "Level01"))) { Console.Error.WriteLine("unknown scene"); return 2; }
+        // Steady play: past the start screen and the door letting the hero out, whose one-off set-up is not play.
+        for (int i = 0; i < 60 * 30 && Scene.FindObjectOfType<GameManager>()?.state != GameManager.StateGame.Playing; i++) host.Step();
         FrameRunner.Print(FrameRunner.Run(host, Option("--frames", 3000)));
         return 0;
     }
@@ -46,6 +50,27 @@ switch (mode)
         var host = new GameHost();
         foreach (var p in DrawBench.Run(host, Option("--objects", 500), Option("--frames", 600)))
             Console.WriteLine($"{p.Name,-14} {p.FramesPerSecond,7:F1} frames/s  median frame {p.MedianFrameMs,6:F2} ms  median draw+present {p.MedianDrawMs,6:F2} ms  ({p.Frames} frames)");
+        return 0;
+    }
+    case "window-level":
+    {
+        // A level played from its replay in the window, flat out (no vsync): can it hold 60 frames per second?
+        var scene = Text("--scene", "Level03");
+        var host = new GameHost();
+        GameBoot.Initialise(Directory.CreateTempSubdirectory("thornwood-bench").FullName);
+        var replayPath = Path.Combine(Assets.PathOf("replays"), scene + ".replay");
+        using var window = new GameWindowHost(host, new WindowOptions
+        {
+            Scene = scene, Frames = Option("--frames", 1500),
+            InputSource = File.Exists(replayPath) ? new ReplayInput(Replay.Load(replayPath)) : null,
+        });
+        window.Run();
+        var whole = window.FrameIntervalMs.ToArray()[FrameRunner.WarmUpFrames..];
+        var draw = window.DrawAndPresentMs.ToArray()[FrameRunner.WarmUpFrames..];
+        Array.Sort(whole);
+        Array.Sort(draw);
+        Console.WriteLine($"{scene} in the window: median frame {whole[whole.Length / 2]:F2} ms, 99th percentile {whole[(int)(whole.Length * 0.99)]:F2} ms, " +
+            $"median draw+present {draw[draw.Length / 2]:F2} ms, {1000.0 / whole.Average():F0} frames/s uncapped ({whole.Length} frames)");
         return 0;
     }
     default:

@@ -29,7 +29,9 @@ static class Program
             Log.Error($"Scene '{options.Scene}' does not exist.");
             return CommandLine.UsageExitCode;
         }
-        if (options.Headless && options.Replay != null) return PlayReplay(host, options.Scene, options.Replay);
+        Replay replay = null;
+        if (options.Replay != null && (replay = LoadReplay(options.Replay)) == null) return CommandLine.UsageExitCode;
+        if (options.Headless && replay != null) return PlayReplay(host, options.Scene, replay);
         if (!host.LoadScene(options.Scene)) return CommandLine.UsageExitCode;
 
         try
@@ -38,7 +40,12 @@ static class Program
 
             // A machine without a sound card plays in silence; the device is opened once, before the window.
             AudioDevice.Initialise();
-            using var window = new GameWindowHost(host, new WindowOptions { Scene = null, Frames = options.Frames, ScreenshotPath = options.Screenshot });
+            // A replay given without --headless is played in the window, to watch it.
+            using var window = new GameWindowHost(host, new WindowOptions
+            {
+                Scene = null, Frames = options.Frames, ScreenshotPath = options.Screenshot,
+                InputSource = replay == null ? null : new ReplayInput(replay),
+            });
             window.Run();
             return window.ExitCode;
         }
@@ -49,15 +56,18 @@ static class Program
     }
 
     /// <summary>Plays a level from a replay; the last line says how it ended. Exit 0 once it has ended, 1 if it never did.</summary>
-    static int PlayReplay(GameHost host, string scene, string file)
+    static Replay LoadReplay(string file)
     {
-        Replay replay;
-        try { replay = Replay.Load(file); }
+        try { return Replay.Load(file); }
         catch (Exception e) when (e is IOException or FormatException or UnauthorizedAccessException)
         {
             Log.Error($"Replay {file}: {e.Message}");
-            return CommandLine.UsageExitCode;
+            return null;
         }
+    }
+
+    static int PlayReplay(GameHost host, string scene, Replay replay)
+    {
         var outcome = LevelRun.Play(host, scene, replay);
         if (PersistentStore.IsOpen) PersistentStore.Current.Flush();
         Console.WriteLine(outcome.ToString());

@@ -16,6 +16,8 @@ public sealed record WindowOptions
     public string ScreenshotPath;
     /// <summary>Draw into a 1280×720 target even without a screenshot (a bench that must not depend on the window's size).</summary>
     public bool UseRenderTarget;
+    /// <summary>Where input comes from instead of the devices (a replay watched in the window); null for the devices.</summary>
+    public IInputSource InputSource;
 }
 
 /// <summary>
@@ -94,7 +96,7 @@ public sealed class GameWindowHost : Game
             blit = new SpriteBatch(GraphicsDevice);
             input.MapPixel = WindowToTarget;
         }
-        Platform.Input.Source = input;
+        Platform.Input.Source = options.InputSource ?? input;
         UpdateScreenSize();
         if (options.Scene != null && !host.LoadScene(options.Scene)) { ExitCode = 2; Exit(); }
     }
