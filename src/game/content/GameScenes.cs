@@ -5,12 +5,15 @@ namespace Thornwood.Game.Content;
 /// <summary>Every scene the game can load, by name: the home screen and one scene per map in assets/levels.</summary>
 public static class GameScenes
 {
-    public const string Home = "home";
+    public const string Home = "home", LevelMap = "saga";
     static readonly Dictionary<string, string> mapFiles = new();
 
     public static void RegisterAll()
     {
         Scene.Register(Home, HomePreview.Build);
+        // Until the level map is built, the screens that lead to it land on the home screen, whose Play
+        // button goes on to the newest unlocked level.
+        Scene.Register(LevelMap, HomePreview.Build);
         var folder = Assets.PathOf("levels");
         if (!Directory.Exists(folder)) { Log.Error($"No levels folder at {folder}"); return; }
         foreach (var file in Directory.GetFiles(folder, "Level*.tmj").OrderBy(f => f, StringComparer.Ordinal))

@@ -33,6 +33,18 @@ public static class HomePreview
         }
     }
 
+    /// <summary>Until the level map exists, Play goes straight to the newest level the player has unlocked.</summary>
+    static void PlayNewestLevel()
+    {
+        var values = new LocalAccessValue();
+        int newest = Math.Max(1, values.GetTotalLevelUnlock());
+        var scene = GameManager.SceneNameOfLevel(newest);
+        if (!Scene.IsRegistered(scene)) { newest = 1; scene = GameManager.SceneNameOfLevel(1); }
+        values.SetCurrentLevel(newest);
+        if (values.GetTotalLevelUnlock() < 1) values.SetTotalLeLevelUnlock(1);
+        Scene.Load(scene);
+    }
+
     public static void Build()
     {
         var camera = new SceneObject("Main Camera") { tag = Camera.MainTag };
@@ -84,7 +96,7 @@ public static class HomePreview
         {
             sprite = Assets.Sprite("ui", "btn_wide"), anchor = new Vector2(0.5f, 0.45f), size = new Vector2(360, 110),
         });
-        button.onClick += () => Log.Info("Play pressed: the level map comes next.");
+        button.onClick += PlayNewestLevel;
         var label = new SceneObject("Label", play);
         label.Add(new TextWidget
         {
