@@ -47,6 +47,8 @@ public static class HomePreview
 
     public static void Build()
     {
+        // The first scene of a run brings the music and the advert services that every later scene shares.
+        GameAudio.AddServices("forest");
         var camera = new SceneObject("Main Camera") { tag = Camera.MainTag };
         camera.Add(new Camera { orthographicSize = 5f, backgroundColor = new Color(126, 196, 240) });
 
