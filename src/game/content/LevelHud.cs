@@ -345,18 +345,18 @@ public sealed class LevelHud
         badge.size = new Vector2(100, 40);
         GoldBonusBadge.SetActive(false);
 
-        var replay = ScreenButton(panel, "Replay", SpriteOf(ui, "btn_replay"), -90f, ClipOf(ref clickClip, "click.wav"));
-        var next = ScreenButton(panel, "Next", SpriteOf(ui, "btn_next"), 90f, ClipOf(ref clickClip, "click.wav"));
+        var replay = ScreenButton(panel, "Replay", SpriteOf(ui, "btn_replay"), -90f, GameAudio.Sound("click"));
+        var next = ScreenButton(panel, "Next", SpriteOf(ui, "btn_next"), 90f, GameAudio.Sound("click"));
         replay.SetActive(false);
         next.SetActive(false);
 
-        root.Add(new SoundSource { clip = ClipOf(ref levelClearClip, "level_clear.wav") });
+        root.Add(new SoundSource { clip = GameAudio.Sound("level_clear") });
         var coinSound = new SceneObject("coin_sound", root).Add(new SoundSource());
         root.Add(new Animator { controller = ScreenController("end_screen", "LevelClear") });
         EndScreen = root.Add(new UIEndGame
         {
             txtScore = score, textTime = time, txtGold = gold, bonus = GoldBonusBadge,
-            audio_bonus_coin = ClipOf(ref bonusCoinClip, "bonus_coin.wav"), audio_coin_count = ClipOf(ref coinCountClip, "coin_count.wav"),
+            audio_bonus_coin = GameAudio.Sound("bonus_coin"), audio_coin_count = GameAudio.Sound("coin_count"),
             audio_source = coinSound, audioRePlay = replay.GetComponent<SoundSource>(), audioNext = next.GetComponent<SoundSource>(),
             botton01 = replay, botton02 = next, starGame = starGame, gameManager = gm, itemsManager = items,
         });
@@ -401,10 +401,10 @@ public sealed class LevelHud
         Ribbon(panel, ui, font, "Game Over", new Vector2(600, 116), 56f);
         var score = PlainRow(panel, ui, font, "Score", -36f);
         var gold = PlainRow(panel, ui, font, "Gold", 34f);
-        var replay = ScreenButton(panel, "btRep", SpriteOf(ui, "btn_replay"), -90f, ClipOf(ref clickClip, "click.wav"));
-        var map = ScreenButton(panel, "btMap", SpriteOf(ui, "btn_map"), 90f, ClipOf(ref clickClip, "click.wav"));
+        var replay = ScreenButton(panel, "btRep", SpriteOf(ui, "btn_replay"), -90f, GameAudio.Sound("click"));
+        var map = ScreenButton(panel, "btMap", SpriteOf(ui, "btn_map"), 90f, GameAudio.Sound("click"));
 
-        root.Add(new SoundSource { clip = ClipOf(ref gameOverClip, "game_over.wav") });
+        root.Add(new SoundSource { clip = GameAudio.Sound("game_over") });
         root.Add(new Animator { controller = ScreenController("game_over_screen", "GameOver") });
         GameOverScreen = root.Add(new UIGameOver
         {
@@ -471,7 +471,7 @@ public sealed class LevelHud
 
     static ClickPlaySound WithClick(SceneObject o)
     {
-        o.Add(new SoundSource { clip = ClipOf(ref clickClip, "click.wav") });
+        o.Add(new SoundSource { clip = GameAudio.Sound("click") });
         return o.Add(new ClickPlaySound());
     }
 
@@ -484,24 +484,6 @@ public sealed class LevelHud
         if (start != null) start.MobileController = MobileController;
         var manager = door.GetComponentInChildren<DoorManager>(includeInactive: true);
         if (manager != null) manager.MobileController = MobileController;
-    }
-
-    // ---- sounds, read once per run ----
-
-    static AudioClip clickClip, levelClearClip, coinCountClip, bonusCoinClip, gameOverClip;
-    static readonly HashSet<string> unreadable = new();
-
-    /// <summary>A sound of assets/sounds, read the first time a level asks for it; a missing file is reported once and leaves the sound silent.</summary>
-    static AudioClip ClipOf(ref AudioClip slot, string file)
-    {
-        if (slot != null || unreadable.Contains(file)) return slot;
-        try { slot = AudioClip.FromWav(Assets.PathOf(Path.Combine("sounds", file))); }
-        catch (InvalidDataException e)
-        {
-            unreadable.Add(file);
-            Log.Error($"LevelHud: {e.Message}; the sound stays silent.");
-        }
-        return slot;
     }
 
     // ---- animations ----
