@@ -21,7 +21,7 @@ public static class Templates
         hero.Add(new PhysicsBody { freezeRotation = true });
         hero.Add(new BoxCollider { size = new Vector2(HeroWidth, HeroHeight), friction = 0f });
         hero.Add(new InforStrength { type = InforStrength.TypeInforStrength.Player, MaxHealth = 5f, Damage = 1, AttackSpeed = 0.35f, sound_get_hit = GameAudio.Source(hero, "hit") });
-        var controller = hero.Add(new PlayerController { audio_water_hit = GameAudio.Source(hero, "splash") });
+        var controller = hero.Add(new PlayerController { audio_water_hit = GameAudio.Source(hero, "splash"), audio_jump = GameAudio.Source(hero, "jump", volume: 0.7f) });
         hero.Add(new HandlePlatform());
         hero.Add(new PlayerCombatSystem { audio_attack = GameAudio.Source(hero, "attack") });
         hero.Add(new FallInAirDamagePlayer { audio_source = GameAudio.Source(hero, "land") });

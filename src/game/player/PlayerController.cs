@@ -21,6 +21,8 @@ public class PlayerController : Behaviour
     /// <summary>The level's <c>GameManager</c>.</summary>
     public IGameOverScreen gameManager;
     public SoundSource audio_water_hit;
+    /// <summary>Played on every jump that leaves the ground or the air (optional).</summary>
+    public SoundSource audio_jump;
     public bool grounded = true;
     public bool grounded_spring;
     public bool ground_plaform_move;
@@ -113,7 +115,11 @@ public class PlayerController : Behaviour
             dive = true;
             currentPosPlayer = transform.position;
         }
-        else if (grounded) SetVerticalSpeed(Parameters.jumpHeight);
+        else if (grounded)
+        {
+            SetVerticalSpeed(Parameters.jumpHeight);
+            AudioManager.Instances?.PlayAudioEffect(audio_jump);
+        }
         else AirJump();
     }
 
@@ -126,6 +132,7 @@ public class PlayerController : Behaviour
         if (currentLep == 0) return;
         currentLep++;
         SetVerticalSpeed(Parameters.jumpHeight);
+        AudioManager.Instances?.PlayAudioEffect(audio_jump);
         if (currentLep >= lepJump) currentLep = 0;
     }
 
