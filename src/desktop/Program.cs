@@ -49,6 +49,12 @@ static class Program
             window.Run();
             return window.ExitCode;
         }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // Behaviours and services report their own failures; this is the window or driver giving up.
+            Log.Error($"Thornwood had to stop: {e.GetType().Name}: {e.Message}");
+            return 1;
+        }
         finally
         {
             if (PersistentStore.IsOpen) PersistentStore.Current.Flush();
