@@ -41,4 +41,30 @@ public class LevelReplayTests
         Assert.Equal(outcome.Gold, reopened.GetInt(LocalAccessValue.gold));
         Assert.DoesNotContain(Log.Entries, e => e.Level == LogLevel.Error);
     }
+
+    [Fact]
+    public void The_same_replay_gives_the_same_run_every_time()
+    {
+        (LevelOutcome outcome, Microsoft.Xna.Framework.Vector3 hero) Run()
+        {
+            Log.EchoToConsole = false;
+            AudioManager.ResetForNewProcess();
+            AdsControl.instance = null;
+            ItemManager.ResetForNewProcess();
+            var host = new GameHost();
+            GameBoot.Initialise(Directory.CreateTempSubdirectory("thornwood-replay").FullName);
+            // Stop a few seconds in, mid-run, where any drift would show in the hero's position.
+            var replay = Replay.Parse("3.2 press right\n4.0 press jump\n4.3 release jump\n5.1 press jump\n5.2 release jump\n5.5 press jump\n5.6 release jump\n6.5 release right\n");
+            Input.Source = new ReplayInput(replay);
+            host.LoadScene("Level03");
+            host.StepFrames(420);
+            return (LevelRun.Outcome(), Scene.FindObjectOfType<GameManager>().player.transform.position);
+        }
+
+        var first = Run();
+        var second = Run();
+        Assert.Equal(first.outcome, second.outcome);
+        Assert.Equal(first.hero, second.hero);
+        Assert.NotEqual(5.5f, first.hero.X); // the hero did move
+    }
 }
