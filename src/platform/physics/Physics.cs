@@ -205,22 +205,16 @@ public static class Physics
         return true;
     }
 
-    static Collider QueryOne(int layerMask, Vector2 lo, Vector2 hi)
-    {
-        var w = World;
-        rayWorld = w;
-        queryMask = layerMask;
-        firstFound = null;
-        foundList = null;
-        var aabb = new AABB { LowerBound = lo, UpperBound = hi };
-        w.world.QueryAABB(overlapCallback, ref aabb);
-        var found = firstFound;
-        firstFound = null;
-        rayWorld = null;
-        return found;
-    }
+    static Collider QueryOne(int layerMask, Vector2 lo, Vector2 hi) => Query(layerMask, lo, hi, null);
 
     static int QueryAll(int layerMask, Vector2 lo, Vector2 hi, List<Collider> results)
+    {
+        Query(layerMask, lo, hi, results);
+        return results.Count;
+    }
+
+    /// <summary>Walks the box's candidates; with a list it collects them all, without it stops at the first.</summary>
+    static Collider Query(int layerMask, Vector2 lo, Vector2 hi, List<Collider> results)
     {
         var w = World;
         rayWorld = w;
@@ -229,9 +223,11 @@ public static class Physics
         foundList = results;
         var aabb = new AABB { LowerBound = lo, UpperBound = hi };
         w.world.QueryAABB(overlapCallback, ref aabb);
+        var found = firstFound;
+        firstFound = null;
         foundList = null;
         rayWorld = null;
-        return results.Count;
+        return found;
     }
 
     static bool ReportOverlap(Fixture f)
