@@ -10,10 +10,8 @@ public static class GameScenes
 
     public static void RegisterAll()
     {
-        Scene.Register(Home, HomePreview.Build);
-        // Until the level map is built, the screens that lead to it land on the home screen, whose Play
-        // button goes on to the newest unlocked level.
-        Scene.Register(LevelMap, HomePreview.Build);
+        Scene.Register(Home, HomeScene.Build);
+        Scene.Register(LevelMap, LevelMapScene.Build);
         var folder = Assets.PathOf("levels");
         if (!Directory.Exists(folder)) { Log.Error($"No levels folder at {folder}"); return; }
         foreach (var file in Directory.GetFiles(folder, "Level*.tmj").OrderBy(f => f, StringComparer.Ordinal))

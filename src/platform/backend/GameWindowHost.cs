@@ -97,6 +97,7 @@ public sealed class GameWindowHost : Game
             input.MapPixel = WindowToTarget;
         }
         Platform.Input.Source = options.InputSource ?? input;
+        Screen.FullScreenRequested = wanted => { if (wanted != deviceManager.IsFullScreen) ToggleFullscreen(); };
         UpdateScreenSize();
         if (options.Scene != null && !host.LoadScene(options.Scene)) { ExitCode = 2; Exit(); }
     }
@@ -160,6 +161,7 @@ public sealed class GameWindowHost : Game
             deviceManager.PreferredBackBufferHeight = windowedSize.Y;
         }
         deviceManager.ApplyChanges();
+        Screen.SetFullScreen(deviceManager.IsFullScreen);
     }
 
     protected override bool BeginDraw()
@@ -259,6 +261,7 @@ public sealed class GameWindowHost : Game
     {
         if (disposing)
         {
+            Screen.FullScreenRequested = null;
             graphics?.Dispose();
             target?.Dispose();
             blit?.Dispose();
