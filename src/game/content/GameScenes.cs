@@ -12,6 +12,10 @@ public static class GameScenes
     {
         Scene.Register(Home, HomeScene.Build);
         Scene.Register(LevelMap, LevelMapScene.Build);
+#if DEBUG
+        // Scratch scenes for the screenshot tool.
+        LevelHud.RegisterPreviewScenes();
+#endif
         var folder = Assets.PathOf("levels");
         if (!Directory.Exists(folder)) { Log.Error($"No levels folder at {folder}"); return; }
         foreach (var file in Directory.GetFiles(folder, "Level*.tmj").OrderBy(f => f, StringComparer.Ordinal))
