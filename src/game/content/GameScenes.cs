@@ -15,6 +15,7 @@ public static class GameScenes
 #if DEBUG
         // Scratch scenes for the screenshot tool.
         LevelHud.RegisterPreviewScenes();
+        ShopPanel.RegisterPreviewScenes();
 #endif
         var folder = Assets.PathOf("levels");
         if (!Directory.Exists(folder)) { Log.Error($"No levels folder at {folder}"); return; }

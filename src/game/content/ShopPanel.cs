@@ -4,26 +4,659 @@ using Thornwood.Platform;
 namespace Thornwood.Game.Content;
 
 /// <summary>
-/// The item shop over the level map, with the map's own shop and home buttons. The map freezes itself
-/// through <see cref="OpenButton"/> and unfreezes through <see cref="CloseButton"/>.
+/// The item shop over the level map, with the map's own shop and home buttons and its gold balance.
+/// Everything is laid out on the map's 1280×720 canvas and wired as a designer would wire the shop's
+/// behaviours: <see cref="UIShop"/> with the scene's price table, inventory and price labels on one
+/// object, the weapons and items tabs, the confirmation dialog and the two failure panels.
 /// </summary>
 public sealed class ShopPanel
 {
+    /// <summary>The map's shop button (<c>shopBt</c>), its close button (<c>backSaga</c>) and the map's home button.</summary>
     public Button OpenButton, CloseButton, HomeButton;
+    public UIShop Shop;
+    public ItemManager Items;
+    /// <summary>The panel <see cref="OpenButton"/> shows; hidden at start.</summary>
+    public SceneObject Panel;
+    public SceneObject Dialog, NotEnoughPanel, LimitPanel;
+    public Button ConfirmButton, CancelButton, NotEnoughCloseButton, LimitCloseButton;
+    /// <summary>The offers of 1 to 5 units, in that order.</summary>
+    public readonly Button[] RockOffers = new Button[5], BumerangOffers = new Button[5], BoomOffers = new Button[5];
+    /// <summary>In the order of <c>UIShop.limitedItem</c>: shoe, health, armour, bonus time, bonus gold.</summary>
+    public readonly Button[] ItemOffers = new Button[5];
+    public Button WeaponsTab, ItemsTab, MoreItemsLink;
+    public SceneObject WeaponsPage, ItemsPage;
+    /// <summary>The balance on the map (<c>textCoin1</c>) and in the shop (<c>textCoin</c>).</summary>
+    public TextWidget MapGold, ShopGold;
+    public TextWidget Description;
+
+    public const float Margin = 24f, CornerButton = 96f;
+
+    static readonly Color Cream = new(255, 248, 228);
+    static readonly Color Ink = new(58, 34, 18);
+    static readonly Color Brown = new(104, 64, 30);
+    static readonly Color GoldText = new(255, 214, 60);
+    static readonly Color RibbonInk = new(110, 18, 18);
+
+    SpriteAtlas ui, shopArt;
+    Font font;
+    Sprite goldIcon;
 
     /// <param name="mapCanvas">The map's canvas; the buttons and the shop go on it.</param>
     /// <param name="mapParts">Parts of the map to hide while the shop is open.</param>
     public static ShopPanel Build(SceneObject mapCanvas, SceneObject[] mapParts)
     {
-        var shop = new ShopPanel();
-        var open = new SceneObject("ShopButton", mapCanvas);
-        shop.OpenButton = open.Add(new Button { sprite = Assets.Sprite("ui", "btn_wide"), anchor = new Vector2(1, 0), position = new Vector2(-120, 70), size = new Vector2(200, 80) });
-        var home = new SceneObject("HomeButton", mapCanvas);
-        shop.HomeButton = home.Add(new Button { sprite = Assets.Sprite("ui", "btn_wide"), anchor = new Vector2(0, 0), position = new Vector2(120, 70), size = new Vector2(200, 80) });
-        shop.HomeButton.onClick += () => Scene.Load(GameScenes.Home);
-        var close = new SceneObject("BackSaga", mapCanvas);
-        shop.CloseButton = close.Add(new Button { sprite = Assets.Sprite("ui", "btn_wide"), size = new Vector2(200, 80) });
-        close.SetActive(false);
-        return shop;
+        var s = new ShopPanel
+        {
+            ui = Assets.Atlas("ui"), shopArt = Assets.Atlas("shop"), font = Assets.Font(),
+        };
+        s.goldIcon = SpriteOf(Assets.Atlas("main"), "gold");
+        s.BuildMapButtons(mapCanvas);
+        s.BuildController(mapCanvas, mapParts ?? Array.Empty<SceneObject>());
+        s.BuildPanel(mapCanvas);
+        s.Wire();
+        return s;
     }
+
+    // Built first and wired last: the offers, the dialog and the controller each need pieces of the others.
+    readonly TextWidget[] rockPrices = new TextWidget[5], bumPrices = new TextWidget[5], boomPrices = new TextWidget[5];
+    readonly TextWidget[] rockDialogPrices = new TextWidget[5], bumDialogPrices = new TextWidget[5], boomDialogPrices = new TextWidget[5];
+    readonly TextWidget[] itemPrices = new TextWidget[5], itemDialogPrices = new TextWidget[5];
+    readonly SceneObject[] soldOut = new SceneObject[5];
+    readonly SceneObject[] pictures = new SceneObject[20];
+    TextWidget rockCount, bumCount, boomCount;
+    LoadText prices;
+
+    // ---- on the map ----
+
+    void BuildMapButtons(SceneObject canvas)
+    {
+        var home = new SceneObject("HomeButton", canvas);
+        HomeButton = home.Add(new Button
+        {
+            sprite = SpriteOf(ui, "btn_home"), anchor = Vector2.Zero,
+            position = new Vector2(Margin + CornerButton / 2, Margin + CornerButton / 2), size = new Vector2(CornerButton, CornerButton),
+        });
+        Click(home);
+
+        var open = new SceneObject("ShopButton", canvas);
+        OpenButton = open.Add(new Button
+        {
+            sprite = SpriteOf(shopArt, "btn_shop"), anchor = new Vector2(1, 0),
+            position = new Vector2(-(Margin + CornerButton / 2), Margin + CornerButton / 2), size = new Vector2(CornerButton, CornerButton),
+        });
+        Click(open);
+        // The balance hangs off the shop button: it hides with it, and a tap on it opens the shop too.
+        var purse = new SceneObject("MapGold", open);
+        purse.Add(new ImageWidget
+        {
+            sprite = SpriteOf(ui, "panel_counter"), anchor = new Vector2(0, 0.5f), pivot = new Vector2(1, 0.5f),
+            position = new Vector2(-12, 0), size = new Vector2(200, 58),
+        });
+        Icon(purse, goldIcon, new Vector2(0, 0.5f), new Vector2(4, 0), new Vector2(56, 48));
+        MapGold = Label(purse, "value", "0", 34f, Cream, TextAlign.Right);
+        MapGold.stretch = true;
+        MapGold.position = new Vector2(-18, 0);
+    }
+
+    // ---- the controller ----
+
+    void BuildController(SceneObject canvas, SceneObject[] mapParts)
+    {
+        var controller = new SceneObject("UIShop", canvas);
+        // A stateless wrapper over the store: with its own, the shop does not depend on what the map carries.
+        controller.Add(new LocalAccessValue());
+        controller.Add(new ConstantPriceShop());
+        Items = controller.Add(new ItemManager());
+        prices = controller.Add(new LoadText());
+        var saga = new SceneObject[mapParts.Length + 2];
+        Array.Copy(mapParts, saga, mapParts.Length);
+        saga[mapParts.Length] = OpenButton.sceneObject;
+        saga[mapParts.Length + 1] = HomeButton.sceneObject;
+        Shop = controller.Add(new UIShop { saga = saga, shopBt = OpenButton.sceneObject, textCoin1 = MapGold });
+    }
+
+    // ---- the panel ----
+
+    void BuildPanel(SceneObject canvas)
+    {
+        Panel = new SceneObject("Shop", canvas);
+        Panel.Add(new UIElement { stretch = true, raycastTarget = false });
+        Backdrop(Panel, 170);
+
+        var board = new SceneObject("board", Panel);
+        board.Add(new ImageWidget { sprite = SpriteOf(shopArt, "shop_board"), position = new Vector2(0, 34), size = new Vector2(1200, 640) });
+        var sign = new SceneObject("sign", board);
+        sign.Add(new ImageWidget
+        {
+            sprite = SpriteOf(shopArt, "shop_sign"), anchor = new Vector2(0.5f, 0), position = new Vector2(0, 18), size = new Vector2(440, 150),
+            raycastTarget = false,
+        });
+
+        var balance = new SceneObject("Balance", board);
+        balance.Add(new ImageWidget
+        {
+            sprite = SpriteOf(shopArt, "price_tag"), anchor = Vector2.Zero, pivot = new Vector2(0, 0.5f), position = new Vector2(44, 54),
+            size = new Vector2(230, 60), raycastTarget = false,
+        });
+        Icon(balance, goldIcon, new Vector2(0, 0.5f), new Vector2(4, 0), new Vector2(60, 50));
+        ShopGold = Label(balance, "value", "0", 36f, GoldText, TextAlign.Right);
+        ShopGold.stretch = true;
+        ShopGold.position = new Vector2(-20, 0);
+
+        var close = new SceneObject("BackSaga", board);
+        CloseButton = close.Add(new Button
+        {
+            sprite = SpriteOf(shopArt, "btn_close"), anchor = new Vector2(1, 0), position = new Vector2(-56, 52), size = new Vector2(90, 90),
+        });
+        Click(close);
+
+        BuildTabs(board);
+        WeaponsPage = Page(board, "WeaponsPage");
+        BuildWeapons(WeaponsPage);
+        ItemsPage = Page(board, "ItemsPage");
+        BuildItems(ItemsPage);
+        ItemsPage.SetActive(false);
+
+        BuildDialog();
+        NotEnoughPanel = Notice("PanelMoney", "Not enough gold", "icon_no_gold", "Clear levels to", "collect more gold!", out NotEnoughCloseButton);
+        NotEnoughPanel.Add(new PanelMoney { btExit = NotEnoughCloseButton.sceneObject });
+        LimitPanel = Notice("PanelLimited", "Limit reached", "icon_full", "You can't carry", "any more of these.", out LimitCloseButton);
+        LimitPanel.Add(new PanelLimited { btLimit = LimitCloseButton.sceneObject });
+
+        Panel.SetActive(false);
+    }
+
+    static SceneObject Page(SceneObject board, string name)
+    {
+        var page = new SceneObject(name, board);
+        page.Add(new UIElement
+        {
+            anchor = Vector2.Zero, pivot = Vector2.Zero, position = new Vector2(34, 206), size = new Vector2(1132, 384), raycastTarget = false,
+        });
+        return page;
+    }
+
+    // ---- tabs ----
+
+    void BuildTabs(SceneObject board)
+    {
+        var bar = new SceneObject("Tabs", board);
+        bar.Add(new UIElement { anchor = Vector2.Zero, pivot = Vector2.Zero, position = new Vector2(70, 124), size = new Vector2(520, 80), raycastTarget = false });
+        var control = bar.Add(new ShopControllActiveButton());
+        WeaponsTab = Tab(bar, "WeaponsTab", "Weapons", "tab_icon_weapons", 0f, selected: true);
+        ItemsTab = Tab(bar, "ItemsTab", "Items", "tab_icon_items", 262f, selected: false);
+        control.bottons = new[] { WeaponsTab.sceneObject, ItemsTab.sceneObject };
+    }
+
+    Button Tab(SceneObject bar, string name, string caption, string icon, float x, bool selected)
+    {
+        var o = new SceneObject(name, bar);
+        var button = o.Add(new Button
+        {
+            sprite = SpriteOf(shopArt, "tab_face"), anchor = Vector2.Zero, pivot = new Vector2(0.5f, 1f),
+            position = new Vector2(x + 125, 80), size = new Vector2(250, 84), pressedColor = new Color(230, 230, 230),
+        });
+        Icon(o, SpriteOf(shopArt, icon), new Vector2(0, 0.5f), new Vector2(24, 4), new Vector2(60, 60));
+        var label = Label(o, "caption", caption, 30f, Brown, TextAlign.Left);
+        label.effect = TextEffect.None;
+        label.anchor = new Vector2(0, 0.5f);
+        label.pivot = new Vector2(0, 0.5f);
+        label.position = new Vector2(90, 6);
+        label.size = new Vector2(150, 50);
+        var click = Click(o);
+        var anim = o.Add(new Animator { controller = TabController });
+        var tab = o.Add(new BottonShopControllAnimation { Active = selected });
+        button.onClick += () =>
+        {
+            click.SoundOnClick();
+            anim.SetTrigger(TabPressed);
+        };
+        return button;
+    }
+
+    // Assigned after the pages exist.
+    void WireTabs()
+    {
+        WeaponsTab.GetComponent<BottonShopControllAnimation>().tabControl = WeaponsPage;
+        ItemsTab.GetComponent<BottonShopControllAnimation>().tabControl = ItemsPage;
+    }
+
+    public const string TabPressed = "Pressed";
+    static AnimatorController tabController;
+
+    /// <summary>A press bounces the tab; the pressed state carries the hook that selects it.</summary>
+    static AnimatorController TabController
+    {
+        get
+        {
+            if (tabController != null) return tabController;
+            var press = new AnimationClip("tab_press", 0.2f).Scale("", (0f, 1f), (0.08f, 1.1f), (0.2f, 1f));
+            var c = new AnimatorController("shop_tab").Trigger(TabPressed);
+            c.State("Normal", null);
+            c.State("Pressed", press).Hook(new SMB_Botton());
+            c.Transition("Pressed", "Normal").AfterExitTime(1f);
+            c.FromAnyState("Pressed").IfTrigger(TabPressed).AllowSelf();
+            c.Default("Normal");
+            return tabController = c;
+        }
+    }
+
+    // ---- weapons ----
+
+    static readonly string[] WeaponNames = { "Rocks", "Boomerangs", "Bombs" };
+    static readonly string[] WeaponArt = { "rock", "bumerang", "boom" };
+    const float RowStep = 130f, CardW = 160f, CardH = 124f, CardGap = 10f, PlateW = 250f;
+
+    void BuildWeapons(SceneObject page)
+    {
+        var offers = new[] { RockOffers, BumerangOffers, BoomOffers };
+        var priceLabels = new[] { rockPrices, bumPrices, boomPrices };
+        var counts = new TextWidget[3];
+        for (int row = 0; row < 3; row++)
+        {
+            float y = row * RowStep;
+            var plate = new SceneObject(WeaponArt[row] + "_row", page);
+            plate.Add(new ImageWidget
+            {
+                sprite = SpriteOf(shopArt, "row_plate"), anchor = Vector2.Zero, pivot = Vector2.Zero, position = new Vector2(16, y),
+                size = new Vector2(PlateW, CardH), raycastTarget = false,
+            });
+            Icon(plate, SpriteOf(shopArt, WeaponArt[row] + "_1"), new Vector2(0, 0.5f), new Vector2(-6, 0), new Vector2(124, 96));
+            var name = Label(plate, "name", WeaponNames[row], 22f, Cream, TextAlign.Center);
+            name.anchor = new Vector2(1, 0.5f);
+            name.pivot = new Vector2(1, 0.5f);
+            name.position = new Vector2(-10, -24);
+            name.size = new Vector2(140, 34);
+            var countBox = new SceneObject("count", plate);
+            countBox.Add(new ImageWidget
+            {
+                sprite = SpriteOf(ui, "panel_counter"), anchor = new Vector2(1, 0.5f), pivot = new Vector2(1, 0.5f),
+                position = new Vector2(-16, 20), size = new Vector2(128, 44), raycastTarget = false,
+            });
+            counts[row] = Label(countBox, "value", "0/0", 28f, GoldText, TextAlign.Center);
+            counts[row].stretch = true;
+
+            for (int k = 0; k < 5; k++)
+            {
+                float x = 16 + PlateW + 20 + k * (CardW + CardGap);
+                var card = new SceneObject(WeaponArt[row] + "_x" + (k + 1), page);
+                offers[row][k] = card.Add(new Button
+                {
+                    sprite = SpriteOf(shopArt, "card"), anchor = Vector2.Zero, pivot = Vector2.Zero, position = new Vector2(x, y),
+                    size = new Vector2(CardW, CardH),
+                });
+                Icon(card, SpriteOf(shopArt, WeaponArt[row] + "_" + (k + 1)), new Vector2(0.5f, 0), new Vector2(6, 8), new Vector2(104, 80));
+                var units = Label(card, "units", "x" + (k + 1), 24f, Brown, TextAlign.Left);
+                units.effect = TextEffect.None;
+                units.anchor = Vector2.Zero;
+                units.pivot = Vector2.Zero;
+                units.position = new Vector2(12, 6);
+                units.size = new Vector2(60, 30);
+                priceLabels[row][k] = PriceTag(card, new Vector2(0.5f, 1), new Vector2(0, -26), 128f, 32f);
+            }
+        }
+        (rockCount, bumCount, boomCount) = (counts[0], counts[1], counts[2]);
+
+        var more = new SceneObject("MoreItems", page);
+        MoreItemsLink = more.Add(new Button
+        {
+            sprite = SpriteOf(shopArt, "btn_link"), anchor = new Vector2(1, 0), pivot = new Vector2(1, 0.5f),
+            position = new Vector2(-18, -44), size = new Vector2(250, 70),
+        });
+        var text = Label(more, "caption", "More items \u25B6", 28f, Cream, TextAlign.Center);
+        text.stretch = true;
+        text.position = new Vector2(0, -3);
+        var moreClick = Click(more);
+        var moreButton = more.Add(new MoreButton());
+        MoreItemsLink.onClick += () =>
+        {
+            moreClick.SoundOnClick();
+            moreButton.MoreItem(1);
+        };
+    }
+
+    // ---- support items ----
+
+    static readonly string[] ItemNames = { "Speed Shoes", "Health Potion", "Armour", "Bonus Time", "Bonus Gold" };
+    static readonly string[] ItemArt = { "item_shoe", "item_health", "item_armor", "item_time", "item_gold" };
+    static readonly (string, string)[] ItemCaptions =
+    {
+        ("Double speed", "for 15 seconds"), ("Restores all", "of your health"), ("A shield that", "stops all harm"),
+        ("+30 s on the clock", "when a level starts"), ("x1.5 gold", "when a level ends"),
+    };
+    const float TallW = 206f, TallH = 340f, TallGap = 18f;
+
+    void BuildItems(SceneObject page)
+    {
+        for (int i = 0; i < 5; i++)
+        {
+            var card = new SceneObject(ItemArt[i], page);
+            ItemOffers[i] = card.Add(new Button
+            {
+                sprite = SpriteOf(shopArt, "card_tall"), anchor = Vector2.Zero, pivot = Vector2.Zero,
+                position = new Vector2(16 + i * (TallW + TallGap), 8), size = new Vector2(TallW, TallH),
+            });
+            Icon(card, SpriteOf(shopArt, ItemArt[i]), new Vector2(0.5f, 0), new Vector2(0, 22), new Vector2(136, 136));
+            var name = Label(card, "name", ItemNames[i], 25f, Brown, TextAlign.Center);
+            name.effect = TextEffect.None;
+            name.anchor = new Vector2(0.5f, 0);
+            name.position = new Vector2(0, 180);
+            name.size = new Vector2(196, 34);
+            var (line1, line2) = ItemCaptions[i];
+            Caption(card, line1, 214f);
+            Caption(card, line2, 238f);
+            itemPrices[i] = PriceTag(card, new Vector2(0.5f, 1), new Vector2(0, -36), 150f, 38f);
+
+            // Over the picture and never in the way of a tap: a sold-out card still says why it will not sell.
+            soldOut[i] = new SceneObject("SoldOut", card);
+            soldOut[i].Add(new ImageWidget
+            {
+                sprite = SpriteOf(shopArt, "sold_out"), anchor = new Vector2(0.5f, 0), position = new Vector2(0, 100), size = new Vector2(200, 100),
+                raycastTarget = false,
+            });
+            soldOut[i].SetActive(false);
+        }
+    }
+
+    void Caption(SceneObject card, string text, float y)
+    {
+        var c = Label(card, "caption", text, 18f, Ink, TextAlign.Center);
+        c.effect = TextEffect.None;
+        c.anchor = new Vector2(0.5f, 0);
+        c.position = new Vector2(0, y);
+        c.size = new Vector2(196, 24);
+    }
+
+    // ---- the confirmation dialog ----
+
+    void BuildDialog()
+    {
+        Dialog = new SceneObject("AcceptPurchase", Panel);
+        Dialog.Add(new UIElement { stretch = true, raycastTarget = false });
+        Backdrop(Dialog, 120);
+        var panel = new SceneObject("panel", Dialog);
+        panel.Add(new ImageWidget { sprite = SpriteOf(ui, "panel_big"), position = new Vector2(0, 20), size = new Vector2(640, 440) });
+        Ribbon(panel, "Buy?", new Vector2(500, 98), 48f);
+
+        var dialogPrices = new[] { rockDialogPrices, bumDialogPrices, boomDialogPrices };
+        for (int row = 0; row < 3; row++)
+            for (int k = 0; k < 5; k++)
+            {
+                int index = row * 5 + k;
+                var group = PictureGroup(panel, WeaponArt[row] + "_" + (k + 1), new Vector2(150, 116), "x" + (k + 1) + " " + WeaponNames[row]);
+                dialogPrices[row][k] = PriceTag(group, new Vector2(0.5f, 0.5f), new Vector2(90, 26), 150f, 38f);
+                pictures[index] = group;
+            }
+        for (int i = 0; i < 5; i++)
+        {
+            var group = PictureGroup(panel, ItemArt[i], new Vector2(124, 124), ItemNames[i]);
+            itemDialogPrices[i] = PriceTag(group, new Vector2(0.5f, 0.5f), new Vector2(90, 26), 150f, 38f);
+            pictures[15 + i] = group;
+        }
+
+        Description = Label(panel, "description", "", 27f, Brown, TextAlign.Center);
+        Description.effect = TextEffect.None;
+        Description.position = new Vector2(0, 80);
+        Description.size = new Vector2(540, 150);
+        Description.verticalAlignment = TextVerticalAlign.Middle;
+
+        ConfirmButton = DialogButton(panel, "btPurchase", "btn_ok", -90f);
+        CancelButton = DialogButton(panel, "btExit", "btn_close", 90f);
+        Dialog.Add(new Animator { controller = PopupController });
+        Dialog.Add(new LoadAccept { itemInfo = pictures, textDecriptions = Description });
+        Dialog.Add(new Purchase { btPurchase = ConfirmButton.sceneObject, btExit = CancelButton.sceneObject });
+        Dialog.SetActive(false);
+    }
+
+    /// <summary>One of the dialog's pictures: the item on the left, what it is and its price on the right.</summary>
+    SceneObject PictureGroup(SceneObject panel, string art, Vector2 pictureSize, string title)
+    {
+        var group = new SceneObject(art, panel);
+        group.Add(new UIElement { position = new Vector2(0, -70), size = new Vector2(420, 140), raycastTarget = false });
+        Icon(group, SpriteOf(shopArt, art), new Vector2(0.5f, 0.5f), new Vector2(-110, 0), pictureSize);
+        var name = Label(group, "name", title, 28f, Brown, TextAlign.Center);
+        name.effect = TextEffect.None;
+        name.position = new Vector2(90, -28);
+        name.size = new Vector2(240, 40);
+        return group;
+    }
+
+    Button DialogButton(SceneObject panel, string name, string sprite, float x)
+    {
+        var o = new SceneObject(name, panel);
+        var b = o.Add(new Button { sprite = SpriteOf(shopArt, sprite), anchor = new Vector2(0.5f, 1), position = new Vector2(x, 0), size = new Vector2(112, 112) });
+        o.Add(new SoundSource { clip = GameAudio.Sound("click") });
+        return b;
+    }
+
+    /// <summary>A small panel over the shop that says why nothing was bought; its one button closes it.</summary>
+    SceneObject Notice(string name, string title, string icon, string line1, string line2, out Button ok)
+    {
+        var root = new SceneObject(name, Panel);
+        root.Add(new UIElement { stretch = true, raycastTarget = false });
+        Backdrop(root, 120);
+        var panel = new SceneObject("panel", root);
+        panel.Add(new ImageWidget { sprite = SpriteOf(ui, "panel_big"), position = new Vector2(0, 10), size = new Vector2(560, 384) });
+        Ribbon(panel, title, new Vector2(540, 104), 44f);
+        Icon(panel, SpriteOf(shopArt, icon), new Vector2(0.5f, 0.5f), new Vector2(0, -42), new Vector2(124, 124));
+        foreach (var (text, y) in new[] { (line1, 52f), (line2, 90f) })
+        {
+            var l = Label(panel, "text", text, 30f, Brown, TextAlign.Center);
+            l.effect = TextEffect.None;
+            l.position = new Vector2(0, y);
+            l.size = new Vector2(500, 40);
+        }
+        ok = DialogButton(panel, "ok", "btn_ok", 0f);
+        root.Add(new Animator { controller = PopupController });
+        root.SetActive(false);
+        return root;
+    }
+
+    static AnimatorController popupController;
+
+    /// <summary>Pops the panel in and darkens the shop behind it.</summary>
+    static AnimatorController PopupController
+    {
+        get
+        {
+            if (popupController != null) return popupController;
+            var clip = new AnimationClip("shop_popup", 0.36f)
+                .Scale("panel", (0f, 0.4f), (0.22f, 1.06f), (0.3f, 0.98f), (0.36f, 1f))
+                .Color("dim", (0f, new Color(0, 0, 0, 0)), (0.2f, new Color(0, 0, 0, 120)));
+            var c = new AnimatorController("shop_popup");
+            c.State("Popup", clip);
+            c.Default("Popup");
+            return popupController = c;
+        }
+    }
+
+    // ---- wiring ----
+
+    void Wire()
+    {
+        WireTabs();
+        var shop = Shop;
+        shop.shop = Panel;
+        shop.acceptPurchase = Dialog;
+        shop.limitedItem = soldOut;
+        shop.textCoin = ShopGold;
+        shop.txtRock = rockCount;
+        shop.txtBumerang = bumCount;
+        shop.txtBoom = boomCount;
+        shop.backSaga = CloseButton.sceneObject;
+
+        OpenButton.onClick += shop.Shop;
+        CloseButton.onClick += shop.BackSaga;
+        var homeClick = HomeButton.GetComponent<ClickPlaySound>();
+        HomeButton.onClick += () =>
+        {
+            homeClick.SoundOnClick();
+            shop.Home();
+        };
+
+        var handlers = new Action[][]
+        {
+            new Action[] { shop.ButtonRock1, shop.ButtonRock2, shop.ButtonRock3, shop.ButtonRock4, shop.ButtonRock5 },
+            new Action[] { shop.ButtonBum1, shop.ButtonBum2, shop.ButtonBum3, shop.ButtonBum4, shop.ButtonBum5 },
+            new Action[] { shop.ButtonBoom1, shop.ButtonBoom2, shop.ButtonBoom3, shop.ButtonBoom4, shop.ButtonBoom5 },
+            new Action[] { shop.ButtonItemShoes, shop.ButtonItemHealth, shop.ButtonItemArmor, shop.ButtonItemTime, shop.ButtonItemGold },
+        };
+        var buttons = new[] { RockOffers, BumerangOffers, BoomOffers, ItemOffers };
+        for (int row = 0; row < buttons.Length; row++)
+            for (int k = 0; k < 5; k++)
+                OnClickWithSound(buttons[row][k], handlers[row][k]);
+
+        var purchase = Dialog.GetComponent<Purchase>();
+        purchase.limited = LimitPanel;
+        purchase.notEnough = NotEnoughPanel;
+        ConfirmButton.onClick += purchase.BuyItem;
+        CancelButton.onClick += purchase.ExitPurchase;
+        NotEnoughCloseButton.onClick += NotEnoughPanel.GetComponent<PanelMoney>().BtExit;
+        LimitCloseButton.onClick += LimitPanel.GetComponent<PanelLimited>().Back;
+
+        prices.textRock = rockPrices;
+        prices.textRockAccept = rockDialogPrices;
+        prices.textBum = bumPrices;
+        prices.textBumAccept = bumDialogPrices;
+        prices.textBoom = boomPrices;
+        prices.textBoomAccept = boomDialogPrices;
+        (prices.textShoes, prices.textShoes1) = (itemPrices[0], itemDialogPrices[0]);
+        (prices.textHealth, prices.textHealth1) = (itemPrices[1], itemDialogPrices[1]);
+        (prices.textArmor, prices.textArmor1) = (itemPrices[2], itemDialogPrices[2]);
+        (prices.textTime, prices.textTime1) = (itemPrices[3], itemDialogPrices[3]);
+        (prices.textGold, prices.textGold1) = (itemPrices[4], itemDialogPrices[4]);
+    }
+
+    static void OnClickWithSound(Button button, Action act)
+    {
+        var click = Click(button.sceneObject);
+        button.onClick += () =>
+        {
+            click.SoundOnClick();
+            act();
+        };
+    }
+
+    // ---- shared pieces ----
+
+    /// <summary>The button's own click sound; the shop plays it through the audio service before acting.</summary>
+    static ClickPlaySound Click(SceneObject o)
+    {
+        o.Add(new SoundSource { clip = GameAudio.Sound("click") });
+        return o.Add(new ClickPlaySound());
+    }
+
+    /// <summary>Darkens what is behind and takes every pointer, so nothing under it can be pressed.</summary>
+    static void Backdrop(SceneObject root, byte alpha) =>
+        new SceneObject("dim", root).Add(new ImageWidget { color = new Color((byte)0, (byte)0, (byte)0, alpha), stretch = true });
+
+    /// <summary>A price in a dark pill: the gold ingot and the number, filled in by the price labels.</summary>
+    TextWidget PriceTag(SceneObject parent, Vector2 anchor, Vector2 at, float width, float height)
+    {
+        var tag = new SceneObject("price", parent);
+        tag.Add(new ImageWidget { sprite = SpriteOf(shopArt, "price_tag"), anchor = anchor, position = at, size = new Vector2(width, height), raycastTarget = false });
+        Icon(tag, goldIcon, new Vector2(0, 0.5f), new Vector2(2, -2), new Vector2(height * 1.16f, height * 0.95f));
+        var text = Label(tag, "value", "", height * 0.68f, GoldText, TextAlign.Center);
+        text.stretch = true;
+        text.position = new Vector2(14, 0);
+        return text;
+    }
+
+    void Ribbon(SceneObject panel, string title, Vector2 size, float fontSize)
+    {
+        var o = new SceneObject("ribbon", panel);
+        o.Add(new ImageWidget { sprite = SpriteOf(ui, "ribbon"), anchor = new Vector2(0.5f, 0), size = size, raycastTarget = false });
+        var text = Label(o, "title", title, fontSize, Cream, TextAlign.Center);
+        text.effectColor = RibbonInk;
+        text.effectDistance = 3f;
+        text.stretch = true;
+        // The ribbon's band sits above its middle; its tails hang below.
+        text.position = new Vector2(0, -size.Y * 0.1f);
+    }
+
+    static void Icon(SceneObject parent, Sprite sprite, Vector2 anchor, Vector2 at, Vector2 size)
+    {
+        // Anchored at an edge, the picture starts at that edge; centred, it sits on its centre.
+        var pivot = new Vector2(anchor.X == 0 ? 0 : anchor.X == 1 ? 1 : 0.5f, 0.5f);
+        if (anchor.Y == 0) pivot.Y = 0;
+        new SceneObject("picture", parent).Add(new ImageWidget
+        {
+            sprite = sprite, anchor = anchor, pivot = pivot, position = at, size = size, preserveAspect = true, raycastTarget = false,
+        });
+    }
+
+    TextWidget Label(SceneObject parent, string name, string text, float size, Color color, TextAlign align) =>
+        new SceneObject(name, parent).Add(new TextWidget
+        {
+            text = text, font = font, fontSize = size, color = color, alignment = align, verticalAlignment = TextVerticalAlign.Middle,
+            effect = TextEffect.Outline, effectColor = Ink, effectDistance = 2f, raycastTarget = false,
+        });
+
+    static Sprite SpriteOf(SpriteAtlas atlas, string name) => atlas != null && atlas.Has(name) ? atlas[name] : null;
+
+#if DEBUG
+    /// <summary>
+    /// Scratch scenes for the screenshot tool, over a stand-in map: "shop-map" (the shop closed),
+    /// "shop-preview" (open on the weapons tab), "shop-items", "shop-dialog", "shop-money" and "shop-limit".
+    /// </summary>
+    public static void RegisterPreviewScenes()
+    {
+        Scene.Register("shop-map", () => Preview(PreviewShot.Map));
+        Scene.Register("shop-preview", () => Preview(PreviewShot.Weapons));
+        Scene.Register("shop-items", () => Preview(PreviewShot.Items));
+        Scene.Register("shop-dialog", () => Preview(PreviewShot.Dialog));
+        Scene.Register("shop-money", () => Preview(PreviewShot.Money));
+        Scene.Register("shop-limit", () => Preview(PreviewShot.Limit));
+    }
+
+    enum PreviewShot { Map, Weapons, Items, Dialog, Money, Limit }
+
+    static void Preview(PreviewShot shot)
+    {
+        GameAudio.AddServices("forest");
+        var camera = new SceneObject("Main Camera") { tag = Camera.MainTag };
+        camera.Add(new Camera { orthographicSize = 5f, backgroundColor = new Color(126, 196, 240) });
+        var forest = Assets.Atlas("forest");
+        var parts = new List<SceneObject>();
+        for (int i = 0; i < 2; i++)
+        {
+            var hills = new SceneObject("hills");
+            hills.transform.position = new Vector3(-16f + 16f * i, -3.4f, 0);
+            hills.Add(new SpriteRenderer(forest?["hills_far"]) { sortingLayerName = "Background" });
+        }
+        var canvas = new SceneObject("MapCanvas");
+        canvas.Add(new Canvas { sortOrder = 10 });
+        // Stand-ins for the map's level buttons, so the picture shows what the shop hides.
+        var ui = Assets.Atlas("ui");
+        for (int n = 0; n < 5; n++)
+        {
+            var level = new SceneObject("Level" + (n + 1), canvas);
+            level.Add(new Button { sprite = SpriteOf(ui, "btn_play"), position = new Vector2(-400 + n * 200, 120 - (n % 2) * 160), size = new Vector2(110, 110) });
+            parts.Add(level);
+        }
+        var shop = Build(canvas, parts.ToArray());
+        if (shot != PreviewShot.Map) canvas.Add(new PreviewPose { shot = shot, shop = shop });
+    }
+
+    sealed class PreviewPose : Behaviour
+    {
+        public PreviewShot shot;
+        public ShopPanel shop;
+        int frame;
+
+        protected override void OnUpdate()
+        {
+            frame++;
+            if (frame == 1) shop.Shop.Shop();
+            if (frame != 20) return;
+            switch (shot)
+            {
+                case PreviewShot.Items: shop.ItemsTab.GetComponent<Animator>().SetTrigger(TabPressed); break;
+                case PreviewShot.Dialog: shop.Shop.ButtonItemShoes(); break;
+                case PreviewShot.Money: shop.NotEnoughPanel.SetActive(true); break;
+                case PreviewShot.Limit: shop.LimitPanel.SetActive(true); break;
+            }
+        }
+    }
+#endif
 }
