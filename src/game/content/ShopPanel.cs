@@ -219,6 +219,7 @@ public sealed class ShopPanel
     {
         WeaponsTab.GetComponent<BottonShopControllAnimation>().tabControl = WeaponsPage;
         ItemsTab.GetComponent<BottonShopControllAnimation>().tabControl = ItemsPage;
+        MoreItemsLink.GetComponent<MoreButton>().moreButtons = new[] { WeaponsTab.sceneObject, ItemsTab.sceneObject };
     }
 
     public const string TabPressed = "Pressed";
