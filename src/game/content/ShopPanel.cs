@@ -263,7 +263,7 @@ public sealed class ShopPanel
                 size = new Vector2(PlateW, CardH), raycastTarget = false,
             });
             Icon(plate, SpriteOf(shopArt, WeaponArt[row] + "_1"), new Vector2(0, 0.5f), new Vector2(-6, 0), new Vector2(124, 96));
-            var name = Label(plate, "name", WeaponNames[row], 22f, Cream, TextAlign.Center);
+            var name = Label(plate, "name", WeaponNames[row], 21f, Cream, TextAlign.Center);
             name.anchor = new Vector2(1, 0.5f);
             name.pivot = new Vector2(1, 0.5f);
             name.position = new Vector2(-10, -24);
