@@ -113,7 +113,7 @@ static class MapAtlas
 
     static void Stars(Atlas a)
     {
-        // Three slots on a curved ribbon; won stars are gold, the others dim sockets.
+        // Three slots on a curve, filled left to right; won stars are gold, the others dim sockets.
         for (int won = 1; won <= 3; won++)
         {
             int w0 = won;
@@ -123,7 +123,7 @@ static class MapAtlas
                 for (int i = 0; i < 3; i++)
                 {
                     var (x, y, r) = slots[i];
-                    bool lit = i == 0 ? w0 >= 1 : i == 1 ? w0 >= 3 : w0 >= 2;
+                    bool lit = i < w0;
                     using var s = Star(x, y, 5, r, r * 0.48f);
                     if (lit) Shape(c, s, Pal.Gold, Pal.GoldShade, 5, 3, 4);
                     else Shape(c, s, new SKColor(0x6a, 0x60, 0x58), new SKColor(0x52, 0x48, 0x42), 5, 3, 4);

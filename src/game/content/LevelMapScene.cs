@@ -135,22 +135,34 @@ public static class LevelMapScene
             float y = -4.9f + (float)rnd.NextDouble() * (HorizonY + 4.9f);
             var kind = kinds[rnd.Next(kinds.Length)];
             if (kind.StartsWith("tree", StringComparison.Ordinal) && rnd.Next(2) == 0) y = Math.Min(y, -3.2f) + (rnd.Next(2) == 0 ? 0 : 5f);
-            if (NearTrail(x, y, kind.StartsWith("tree", StringComparison.Ordinal) ? 1.5f : 0.9f) || NearWater(x, y)) continue;
+            var (halfWidth, height) = kind switch
+            {
+                "tree_round" or "tree_pine" => (0.8f, 2.1f),
+                "bush" or "rock" => (0.6f, 0.7f),
+                _ => (0.4f, 0.5f),
+            };
+            if (NearTrail(x, y, halfWidth, height) || NearWater(x, y)) continue;
             // Lower things stand in front of higher ones.
             Sprite(kind, Atlas, kind, x, y, order: 10 + (int)((HorizonY - y) * 10), scale: 0.8f + (float)rnd.NextDouble() * 0.3f, flip: rnd.Next(2) == 0);
         }
         Sprite("sign", Atlas, "signpost", ButtonPosition(1).X - 2.2f, ButtonPosition(1).Y - 0.5f, order: 60);
     }
 
-    static bool NearTrail(float x, float y, float margin)
+    /// <summary>
+    /// Scenery grows upward from its foot, so a thing below the trail must stay its own height plus the
+    /// star badges away; one above it only has to clear the buttons.
+    /// </summary>
+    static bool NearTrail(float x, float y, float halfWidth, float height)
     {
+        const float buttonRadius = 0.7f, badgeDepth = 1.2f;
         for (int from = 1; from < LevelCount; from++)
             for (int i = 0; i <= 10; i++)
             {
                 var p = TrailPoint(from, i / 10f);
-                if (MathF.Abs(p.X - x) < margin && y > p.Y - margin * 0.8f && y < p.Y + margin + 0.8f) return true;
+                if (MathF.Abs(p.X - x) < halfWidth + buttonRadius && y > p.Y - height - badgeDepth && y < p.Y + buttonRadius) return true;
             }
-        return x < ButtonPosition(1).X + margin && MathF.Abs(y - ButtonPosition(1).Y) < margin + 0.8f;
+        var first = ButtonPosition(1);
+        return x < first.X + halfWidth + buttonRadius && y > first.Y - height - badgeDepth && y < first.Y + buttonRadius;
     }
 
     static bool NearWater(float x, float y)
