@@ -29,6 +29,12 @@ public sealed class ShopPanel
     public TextWidget MapGold, ShopGold;
     public TextWidget Description;
 
+    /// <summary>
+    /// Raised when the panel shows and when it goes, however it was closed: the close button, or the back
+    /// key, which acts without touching any button. A map that freezes itself under the shop unfreezes here.
+    /// </summary>
+    public event Action Opened, Closed;
+
     public const float Margin = 24f, CornerButton = 96f;
 
     static readonly Color Cream = new(255, 248, 228);
@@ -163,7 +169,15 @@ public sealed class ShopPanel
         LimitPanel = Notice("PanelLimited", "Limit reached", "icon_full", "You can't carry", "any more of these.", out LimitCloseButton);
         LimitPanel.Add(new PanelLimited { btLimit = LimitCloseButton.sceneObject });
 
+        Panel.Add(new Visibility { shown = () => Opened?.Invoke(), hidden = () => Closed?.Invoke() });
         Panel.SetActive(false);
+    }
+
+    sealed class Visibility : Behaviour
+    {
+        public Action shown, hidden;
+        protected override void OnEnable() => shown?.Invoke();
+        protected override void OnDisable() => hidden?.Invoke();
     }
 
     static SceneObject Page(SceneObject board, string name)
