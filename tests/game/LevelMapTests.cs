@@ -371,17 +371,31 @@ public class LevelMapTests
         Assert.False(m.saga.enabled);
         Assert.False(m.Button(1).boxLevel.enabled);
 
-        // The shop shows its own way back; the placeholder shop keeps it hidden, so show it here.
+        // The shop opens a moment after the click, with its own way back.
+        m.host.StepSeconds(0.15f);
         var close = Scene.FindObjectsOfType<Button>(includeInactive: true).Single(b => b.name == "BackSaga").sceneObject;
-        close.SetActive(true);
-        m.host.Step();
         rect = close.GetComponent<Button>().GetScreenRect();
         m.host.Input.PointerDown(new Vector2((rect.xMin + rect.xMax) / 2, (rect.yMin + rect.yMax) / 2));
         m.host.Step();
         m.host.Input.PointerUp();
-        m.host.Step();
+        m.host.StepSeconds(0.15f);
         Assert.True(m.saga.enabled);
         Assert.True(m.Button(1).boxLevel.enabled);
+
+        // The back key closes the shop without its button, and the map comes back to life all the same.
+        rect = shop.GetScreenRect();
+        m.host.Input.PointerDown(new Vector2((rect.xMin + rect.xMax) / 2, (rect.yMin + rect.yMax) / 2));
+        m.host.Step();
+        m.host.Input.PointerUp();
+        m.host.StepSeconds(0.15f);
+        Assert.False(m.saga.enabled);
+        m.host.Input.Press(Microsoft.Xna.Framework.Input.Keys.Escape);
+        m.host.Step();
+        m.host.Input.Release(Microsoft.Xna.Framework.Input.Keys.Escape);
+        m.host.StepSeconds(0.15f);
+        Assert.True(m.saga.enabled);
+        Assert.True(m.Button(1).boxLevel.enabled);
+        Assert.Equal(GameScenes.LevelMap, Scene.ActiveName);
     }
 
     [Theory]

@@ -62,7 +62,8 @@ public static class LevelMapScene
         // The shop covers the screen; the walker hides under it so a half-finished hop never shows through.
         var shop = ShopPanel.Build(mapCanvas, new[] { walker });
         shop.OpenButton.onClick += freeze.DeActive;
-        shop.CloseButton.onClick += freeze.Active;
+        // Not the close button: the back key closes the shop without touching it.
+        shop.Closed += freeze.Active;
 
         FadeIn();
     }
