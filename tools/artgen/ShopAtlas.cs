@@ -35,7 +35,7 @@ static class ShopAtlas
 
     // ---------------------------------------------------------------- the stall
 
-    public const int BoardW = 1200, BoardH = 640, AwningH = 96;
+    public const int BoardW = 1200, BoardH = 600, AwningH = 84;
 
     static void Stall(Atlas a)
     {
@@ -134,13 +134,13 @@ static class ShopAtlas
 
     static void Cards(Atlas a)
     {
-        a.Add("card", 160, 124, 0.5f, 0.5f, c => Card(c, 160, 124, 18));
+        a.Add("card", 160, 108, 0.5f, 0.5f, c => Card(c, 160, 108, 18));
         a.Add("card_tall", 206, 340, 0.5f, 0.5f, c => Card(c, 206, 340, 22));
-        a.Add("row_plate", 250, 124, 0.5f, 0.5f, c =>
+        a.Add("row_plate", 250, 108, 0.5f, 0.5f, c =>
         {
-            using var p = Round(3, 3, 244, 118, 20);
+            using var p = Round(3, 3, 244, 102, 20);
             Shape(c, p, Pal.WoodShade, Pal.Darker(Pal.WoodShade, 0.8f), 5, 0, 5);
-            Line(c, Round(12, 12, 226, 100, 14), 3, Pal.WithAlpha(Pal.Wood, 200));
+            Line(c, Round(12, 12, 226, 84, 14), 3, Pal.WithAlpha(Pal.Wood, 200));
         });
         a.Add("price_tag", 150, 40, 0.5f, 0.5f, c =>
         {

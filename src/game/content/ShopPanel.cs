@@ -130,18 +130,19 @@ public sealed class ShopPanel
         Backdrop(Panel, 170);
 
         var board = new SceneObject("board", Panel);
-        board.Add(new ImageWidget { sprite = SpriteOf(shopArt, "shop_board"), position = new Vector2(0, 34), size = new Vector2(1200, 640) });
+        // Clear of the bottom strip, where the map's banner sits over everything and takes the taps.
+        board.Add(new ImageWidget { sprite = SpriteOf(shopArt, "shop_board"), position = new Vector2(0, -52), size = new Vector2(1200, 600) });
         var sign = new SceneObject("sign", board);
         sign.Add(new ImageWidget
         {
-            sprite = SpriteOf(shopArt, "shop_sign"), anchor = new Vector2(0.5f, 0), position = new Vector2(0, 18), size = new Vector2(440, 150),
+            sprite = SpriteOf(shopArt, "shop_sign"), anchor = new Vector2(0.5f, 0), position = new Vector2(0, 50), size = new Vector2(364, 124),
             raycastTarget = false,
         });
 
         var balance = new SceneObject("Balance", board);
         balance.Add(new ImageWidget
         {
-            sprite = SpriteOf(shopArt, "price_tag"), anchor = Vector2.Zero, pivot = new Vector2(0, 0.5f), position = new Vector2(44, 54),
+            sprite = SpriteOf(shopArt, "price_tag"), anchor = Vector2.Zero, pivot = new Vector2(0, 0.5f), position = new Vector2(44, 44),
             size = new Vector2(230, 60), raycastTarget = false,
         });
         Icon(balance, goldIcon, new Vector2(0, 0.5f), new Vector2(4, 0), new Vector2(60, 50));
@@ -152,7 +153,7 @@ public sealed class ShopPanel
         var close = new SceneObject("BackSaga", board);
         CloseButton = close.Add(new Button
         {
-            sprite = SpriteOf(shopArt, "btn_close"), anchor = new Vector2(1, 0), position = new Vector2(-56, 52), size = new Vector2(90, 90),
+            sprite = SpriteOf(shopArt, "btn_close"), anchor = new Vector2(1, 0), position = new Vector2(-52, 44), size = new Vector2(88, 88),
         });
         Click(close);
 
@@ -185,7 +186,7 @@ public sealed class ShopPanel
         var page = new SceneObject(name, board);
         page.Add(new UIElement
         {
-            anchor = Vector2.Zero, pivot = Vector2.Zero, position = new Vector2(34, 206), size = new Vector2(1132, 384), raycastTarget = false,
+            anchor = Vector2.Zero, pivot = Vector2.Zero, position = new Vector2(34, 194), size = new Vector2(1132, 360), raycastTarget = false,
         });
         return page;
     }
@@ -195,10 +196,10 @@ public sealed class ShopPanel
     void BuildTabs(SceneObject board)
     {
         var bar = new SceneObject("Tabs", board);
-        bar.Add(new UIElement { anchor = Vector2.Zero, pivot = Vector2.Zero, position = new Vector2(70, 124), size = new Vector2(520, 80), raycastTarget = false });
+        bar.Add(new UIElement { anchor = Vector2.Zero, pivot = Vector2.Zero, position = new Vector2(60, 112), size = new Vector2(480, 76), raycastTarget = false });
         var control = bar.Add(new ShopControllActiveButton());
         WeaponsTab = Tab(bar, "WeaponsTab", "Weapons", "tab_icon_weapons", 0f, selected: true);
-        ItemsTab = Tab(bar, "ItemsTab", "Items", "tab_icon_items", 262f, selected: false);
+        ItemsTab = Tab(bar, "ItemsTab", "Items", "tab_icon_items", 242f, selected: false);
         control.bottons = new[] { WeaponsTab.sceneObject, ItemsTab.sceneObject };
     }
 
@@ -208,14 +209,14 @@ public sealed class ShopPanel
         var button = o.Add(new Button
         {
             sprite = SpriteOf(shopArt, "tab_face"), anchor = Vector2.Zero, pivot = new Vector2(0.5f, 1f),
-            position = new Vector2(x + 125, 80), size = new Vector2(250, 84), pressedColor = new Color(230, 230, 230),
+            position = new Vector2(x + 115, 76), size = new Vector2(230, 78), pressedColor = new Color(230, 230, 230),
         });
-        Icon(o, SpriteOf(shopArt, icon), new Vector2(0, 0.5f), new Vector2(24, 4), new Vector2(60, 60));
-        var label = Label(o, "caption", caption, 30f, Brown, TextAlign.Left);
+        Icon(o, SpriteOf(shopArt, icon), new Vector2(0, 0.5f), new Vector2(20, 4), new Vector2(56, 56));
+        var label = Label(o, "caption", caption, 28f, Brown, TextAlign.Left);
         label.effect = TextEffect.None;
         label.anchor = new Vector2(0, 0.5f);
         label.pivot = new Vector2(0, 0.5f);
-        label.position = new Vector2(90, 6);
+        label.position = new Vector2(82, 5);
         label.size = new Vector2(150, 50);
         var click = Click(o);
         var anim = o.Add(new Animator { controller = TabController });
@@ -260,7 +261,7 @@ public sealed class ShopPanel
 
     static readonly string[] WeaponNames = { "Rocks", "Boomerangs", "Bombs" };
     static readonly string[] WeaponArt = { "rock", "bumerang", "boom" };
-    const float RowStep = 130f, CardW = 160f, CardH = 124f, CardGap = 10f, PlateW = 250f;
+    const float RowStep = 116f, CardW = 160f, CardH = 108f, CardGap = 10f, PlateW = 250f;
 
     void BuildWeapons(SceneObject page)
     {
@@ -276,17 +277,17 @@ public sealed class ShopPanel
                 sprite = SpriteOf(shopArt, "row_plate"), anchor = Vector2.Zero, pivot = Vector2.Zero, position = new Vector2(16, y),
                 size = new Vector2(PlateW, CardH), raycastTarget = false,
             });
-            Icon(plate, SpriteOf(shopArt, WeaponArt[row] + "_1"), new Vector2(0, 0.5f), new Vector2(-6, 0), new Vector2(124, 96));
+            Icon(plate, SpriteOf(shopArt, WeaponArt[row] + "_1"), new Vector2(0, 0.5f), new Vector2(-4, 0), new Vector2(116, 90));
             var name = Label(plate, "name", WeaponNames[row], 21f, Cream, TextAlign.Center);
             name.anchor = new Vector2(1, 0.5f);
             name.pivot = new Vector2(1, 0.5f);
-            name.position = new Vector2(-10, -24);
+            name.position = new Vector2(-10, -21);
             name.size = new Vector2(140, 34);
             var countBox = new SceneObject("count", plate);
             countBox.Add(new ImageWidget
             {
                 sprite = SpriteOf(ui, "panel_counter"), anchor = new Vector2(1, 0.5f), pivot = new Vector2(1, 0.5f),
-                position = new Vector2(-16, 20), size = new Vector2(128, 44), raycastTarget = false,
+                position = new Vector2(-16, 18), size = new Vector2(128, 42), raycastTarget = false,
             });
             counts[row] = Label(countBox, "value", "0/0", 28f, GoldText, TextAlign.Center);
             counts[row].stretch = true;
@@ -300,14 +301,14 @@ public sealed class ShopPanel
                     sprite = SpriteOf(shopArt, "card"), anchor = Vector2.Zero, pivot = Vector2.Zero, position = new Vector2(x, y),
                     size = new Vector2(CardW, CardH),
                 });
-                Icon(card, SpriteOf(shopArt, WeaponArt[row] + "_" + (k + 1)), new Vector2(0.5f, 0), new Vector2(6, 8), new Vector2(104, 80));
+                Icon(card, SpriteOf(shopArt, WeaponArt[row] + "_" + (k + 1)), new Vector2(0.5f, 0), new Vector2(6, 4), new Vector2(98, 74));
                 var units = Label(card, "units", "x" + (k + 1), 24f, Brown, TextAlign.Left);
                 units.effect = TextEffect.None;
                 units.anchor = Vector2.Zero;
                 units.pivot = Vector2.Zero;
                 units.position = new Vector2(12, 6);
                 units.size = new Vector2(60, 30);
-                priceLabels[row][k] = PriceTag(card, new Vector2(0.5f, 1), new Vector2(0, -26), 128f, 32f);
+                priceLabels[row][k] = PriceTag(card, new Vector2(0.5f, 1), new Vector2(0, -24), 128f, 30f);
             }
         }
         (rockCount, bumCount, boomCount) = (counts[0], counts[1], counts[2]);
@@ -316,7 +317,7 @@ public sealed class ShopPanel
         MoreItemsLink = more.Add(new Button
         {
             sprite = SpriteOf(shopArt, "btn_link"), anchor = new Vector2(1, 0), pivot = new Vector2(1, 0.5f),
-            position = new Vector2(-18, -44), size = new Vector2(250, 70),
+            position = new Vector2(-18, -40), size = new Vector2(232, 64),
         });
         var text = Label(more, "caption", "More items \u25B6", 28f, Cream, TextAlign.Center);
         text.stretch = true;
@@ -349,7 +350,7 @@ public sealed class ShopPanel
             ItemOffers[i] = card.Add(new Button
             {
                 sprite = SpriteOf(shopArt, "card_tall"), anchor = Vector2.Zero, pivot = Vector2.Zero,
-                position = new Vector2(16 + i * (TallW + TallGap), 8), size = new Vector2(TallW, TallH),
+                position = new Vector2(16 + i * (TallW + TallGap), 4), size = new Vector2(TallW, TallH),
             });
             Icon(card, SpriteOf(shopArt, ItemArt[i]), new Vector2(0.5f, 0), new Vector2(0, 22), new Vector2(136, 136));
             var name = Label(card, "name", ItemNames[i], 25f, Brown, TextAlign.Center);
@@ -390,7 +391,7 @@ public sealed class ShopPanel
         Dialog.Add(new UIElement { stretch = true, raycastTarget = false });
         Backdrop(Dialog, 120);
         var panel = new SceneObject("panel", Dialog);
-        panel.Add(new ImageWidget { sprite = SpriteOf(ui, "panel_big"), position = new Vector2(0, 20), size = new Vector2(640, 440) });
+        panel.Add(new ImageWidget { sprite = SpriteOf(ui, "panel_big"), position = new Vector2(0, -30), size = new Vector2(640, 440) });
         Ribbon(panel, "Buy?", new Vector2(500, 98), 48f);
 
         var dialogPrices = new[] { rockDialogPrices, bumDialogPrices, boomDialogPrices };
@@ -451,7 +452,7 @@ public sealed class ShopPanel
         root.Add(new UIElement { stretch = true, raycastTarget = false });
         Backdrop(root, 120);
         var panel = new SceneObject("panel", root);
-        panel.Add(new ImageWidget { sprite = SpriteOf(ui, "panel_big"), position = new Vector2(0, 10), size = new Vector2(560, 384) });
+        panel.Add(new ImageWidget { sprite = SpriteOf(ui, "panel_big"), position = new Vector2(0, -30), size = new Vector2(560, 384) });
         Ribbon(panel, title, new Vector2(540, 104), 44f);
         Icon(panel, SpriteOf(shopArt, icon), new Vector2(0.5f, 0.5f), new Vector2(0, -42), new Vector2(124, 124));
         foreach (var (text, y) in new[] { (line1, 52f), (line2, 90f) })
@@ -662,7 +663,7 @@ public sealed class ShopPanel
         protected override void OnUpdate()
         {
             frame++;
-            if (frame == 1) shop.Shop.Shop();
+            if (frame == 1) { shop.Shop.Shop(); AdsControl.instance?.ShowBanner(); }
             if (frame != 20) return;
             switch (shot)
             {
