@@ -22,7 +22,8 @@ public sealed class ShopFixture : IDisposable
     public ShopPanel shop;
     public SceneObject mapPart;
 
-    public ShopFixture(int gold = 0, Action<ShopPanel> setup = null, bool withAudio = false, params (string item, int count)[] owned)
+    public ShopFixture(int gold = 0, Action<ShopPanel> setup = null, bool withAudio = false, bool withAds = false,
+        params (string item, int count)[] owned)
     {
         RenderKit.UseRepoAssets();
         Log.EchoToConsole = false;
@@ -33,6 +34,7 @@ public sealed class ShopFixture : IDisposable
         Time.timeScale = 1f;
         Screen.SetSize(1280, 720);
         this.setup = setup;
+        AdSettings.Current = new AdSettings { BannerUnitId = "house-banner", InterstitialUnitId = "house-full" };
         host = new GameHost();
         PersistentStore.Open(dir);
         LocalAccessValue.SetValue(LocalAccessValue.gold, gold);
@@ -46,6 +48,7 @@ public sealed class ShopFixture : IDisposable
                 audio.Add(new SoundSource());
                 audio.Add(new AudioManager { list_audio = { AudioClip.FromSamples("music", new float[8000], 8000, 1) } });
             }
+            if (withAds) new SceneObject("AdsControl").Add(new AdsControl());
             var canvas = new SceneObject("MapCanvas");
             canvas.Add(new Canvas());
             mapPart = new SceneObject("LevelButtons", canvas);
@@ -59,6 +62,8 @@ public sealed class ShopFixture : IDisposable
 
     public void Dispose()
     {
+        AdsControl.instance = null;
+        AdSettings.Current = null;
         AudioManager.ResetForNewProcess();
         PersistentStore.CloseForTests();
         try { Directory.Delete(dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
@@ -356,5 +361,42 @@ public class ShopTests
         f.Press(s.RockOffers[0]);
         Assert.False(offerClick.isPlaying);
         Assert.True(f.Shown(s.Dialog));
+    }
+
+    [Fact]
+    public void The_map_banner_covers_no_button_of_the_shop_and_the_home_button_takes_it_down()
+    {
+        using var f = new ShopFixture(withAds: true);
+        var s = f.shop;
+        var ads = f.host.Runtime.GetSystem<AdSystem>();
+        AdsControl.instance.ShowBanner();
+        f.host.StepSeconds(0.6f);
+        f.Open();
+        // The banner's place on screen is known once it has been drawn.
+        f.host.Runtime.GetSystem<RenderSystem>().Draw(new RecordingGraphics());
+        Assert.NotNull(ads.VisibleBanner);
+        Assert.True(ads.BlocksPointer(new Vector2(640, 700)));
+
+        var screens = new (string name, SceneObject shown)[]
+        {
+            ("weapons", null), ("items", s.ItemsPage), ("dialog", s.Dialog), ("not enough", s.NotEnoughPanel), ("limit", s.LimitPanel),
+        };
+        var canvas = s.Panel.transform.parent.sceneObject;
+        foreach (var (name, shown) in screens)
+        {
+            shown?.SetActive(true);
+            foreach (var b in canvas.GetComponentsInChildren<Button>())
+            {
+                var r = b.GetScreenRect();
+                foreach (var corner in new[] { r.min, r.max, new Vector2(r.xMin, r.yMax), new Vector2(r.xMax, r.yMin) })
+                    Assert.False(ads.BlocksPointer(corner), $"{name}: '{b.sceneObject.name}' is under the banner");
+            }
+            if (shown != null && shown != s.ItemsPage) shown.SetActive(false);
+        }
+
+        f.Click(s.CloseButton);
+        f.Press(s.HomeButton);
+        Assert.Null(ads.VisibleBanner);
+        Assert.Equal("home", Scene.ActiveName);
     }
 }
