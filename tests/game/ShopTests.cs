@@ -218,6 +218,30 @@ public class ShopTests
         Assert.Equal(1000, ItemManager.GetGold);
     }
 
+    [Fact]
+    public void Each_of_the_twenty_offers_prepares_its_own_purchase_and_picture()
+    {
+        using var f = new ShopFixture();
+        var s = f.shop;
+        var pictures = s.Dialog.GetComponent<LoadAccept>().itemInfo;
+        string[] weapons = { "ROCK", "BUMERANG", "BOOM" };
+        string[] items = { "SHOE", "HEALTH", "ARMOR", "BONUS_TIME", "BONUS_GOLD" };
+        var offers = s.RockOffers.Concat(s.BumerangOffers).Concat(s.BoomOffers).Concat(s.ItemOffers).ToArray();
+        f.Open();
+        for (int icon = 0; icon < 20; icon++)
+        {
+            if (icon == 15) f.Click(s.ItemsTab);
+            f.Click(offers[icon]);
+            var (name, units) = icon < 15 ? (weapons[icon / 5], icon % 5 + 1) : (items[icon - 15], 1);
+            Assert.Equal((icon, name, units), (s.Shop.viewIcon, s.Shop.nameItem, s.Shop.number));
+            Assert.Equal(new[] { icon }, ShownPictures(pictures));
+            Assert.Equal(icon >= 15, s.Shop.decriptionItems.Length > 0);
+            Assert.EndsWith(LoadAccept.Question, s.Description.text);
+            f.Click(s.CancelButton);
+        }
+        Assert.Empty(f.Errors);
+    }
+
     static int[] ShownPictures(SceneObject[] pictures) =>
         Enumerable.Range(0, pictures.Length).Where(i => pictures[i].activeInHierarchy).ToArray();
 

@@ -197,7 +197,8 @@ public class UIShop : Behaviour
         LocalAccessValue.health_item => p.health_limit,
         LocalAccessValue.defense_item => p.defense_limit,
         LocalAccessValue.time_item => p.bonus_time_limit,
-        _ => p.bonus_gold_limit,
+        LocalAccessValue.bonus_item => p.bonus_gold_limit,
+        _ => int.MaxValue,
     };
 
     public void CheckCoin()
