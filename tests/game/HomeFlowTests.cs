@@ -1,4 +1,3 @@
-using Microsoft.Xna.Framework;
 using Thornwood.Game;
 using Thornwood.Game.Content;
 using Thornwood.Platform;
@@ -12,24 +11,18 @@ public class HomeFlowTests
     [InlineData(-1, "Level01", 1)]   // a first run
     [InlineData(2, "Level02", 2)]
     [InlineData(40, "Level01", 1)]   // unlocked further than there are maps
-    public void Play_goes_to_the_newest_unlocked_level(int unlocked, string scene, int current)
+    public void From_home_through_the_map_Play_reaches_the_newest_unlocked_level(int unlocked, string scene, int current)
     {
-        Log.EchoToConsole = false;
-        AudioManager.ResetForNewProcess();
-        AdsControl.instance = null;
-        var host = new GameHost();
-        GameBoot.Initialise(Directory.CreateTempSubdirectory("thornwood-home").FullName);
+        using var h = new HomeScreen();
         if (unlocked > 0) PersistentStore.Current.SetInt(LocalAccessValue.totalLevelUnlock, unlocked);
-        host.LoadScene(GameScenes.Home);
-        host.StepFrames(2);
+        h.Tap(new Microsoft.Xna.Framework.Vector2(640, 200));
+        h.Click(h.Menu("Play"));
+        h.host.StepSeconds(1f);
+        Assert.Equal(GameScenes.LevelMap, Scene.ActiveName);
 
-        var play = Scene.Find("Play").GetComponent<Button>().GetScreenRect();
-        var centre = new Vector2((play.xMin + play.xMax) / 2, (play.yMin + play.yMax) / 2);
-        host.Input.PointerDown(centre);
-        host.Step();
-        host.Input.PointerUp();
-        host.StepFrames(2);
-
+        // The map's stand-in until the level map lands: one button to the newest level.
+        h.Click(Scene.Find("Play"));
+        h.host.StepFrames(2);
         Assert.Equal(scene, Scene.ActiveName);
         Assert.Equal(current, PersistentStore.Current.GetInt(LocalAccessValue.currentLevel));
     }

@@ -236,6 +236,8 @@ public static class HomeScene
 
         var play = new SceneObject("Play", menu);
         play.Add(new Button { sprite = SpriteOf(ui, "btn_wide"), anchor = new Vector2(0.5f, 0.56f), size = new Vector2(360, 110) });
+        play.Add(new SoundSource { clip = GameAudio.Sound("click") });
+        play.Add(new ClickPlaySound());
         var label = new SceneObject("Label", play).Add(Text(font, "Play", 52f, Color.White, TextAlign.Center));
         label.stretch = true;
         label.position = new Vector2(0, -4);
