@@ -189,11 +189,12 @@ public static class HomeScene
     static AnimatorController BeeAnimation(SpriteAtlas home)
     {
         var clip = new AnimationClip("bee_fly", 8f, loop: true)
-            .Position("", (0f, new Vector2(-5.5f, 1.2f)), (1.5f, new Vector2(-2.5f, 2.2f)), (3f, new Vector2(1f, 1.0f)), (4f, new Vector2(4.8f, 2.0f)),
-                (5.5f, new Vector2(2f, 2.8f)), (7f, new Vector2(-2.5f, 1.4f)), (8f, new Vector2(-5.5f, 1.2f)))
+            // Through the gap between the title board and the Play button, where the menu leaves the sky open.
+            .Position("", (0f, new Vector2(-7.5f, 0.6f)), (1f, new Vector2(-4.5f, 1.3f)), (2f, new Vector2(-1.5f, 0.5f)), (3f, new Vector2(2.5f, 1.2f)),
+                (4f, new Vector2(7.2f, 0.7f)), (5f, new Vector2(4.5f, 1.35f)), (6f, new Vector2(0.5f, 0.7f)), (7f, new Vector2(-3.5f, 1.2f)), (8f, new Vector2(-7.5f, 0.6f)))
             .Rotation("", (0f, 6f), (2f, -6f), (4f, 6f), (6f, -6f), (8f, 6f))
-            .ScaleX("", (0f, 0.8f), (3.95f, 0.8f), (4f, -0.8f), (7.95f, -0.8f), (8f, 0.8f))
-            .ScaleY("", (0f, 0.8f));
+            .ScaleX("", (0f, 1f), (3.95f, 1f), (4f, -1f), (7.95f, -1f), (8f, 1f))
+            .ScaleY("", (0f, 1f));
         var frames = new List<(float, Sprite)>();
         for (int k = 0; k <= 80; k++) frames.Add((k * 0.1f, SpriteOf(home, k % 2 == 0 ? "bee_0" : "bee_1")));
         clip.Sprite("", frames.ToArray());
@@ -474,20 +475,21 @@ public static class HomeScene
     {
         var root = new SceneObject("controls_panel", parent);
         Backdrop(root, 160);
-        var panel = Panel(root, SpriteOf(ui, "panel_big"), new Vector2(860, 520), new Vector2(0, 16));
+        var panel = Panel(root, SpriteOf(ui, "panel_big"), new Vector2(960, 540), new Vector2(0, 16));
         Ribbon(panel, ui, font, "Controls", new Vector2(560, 112), 50f);
-        float top = -150f, step = 58f;
-        Cell(panel, font, "keyboard", 30f, 70f, top, 300f, Brown);
-        Cell(panel, font, "gamepad", 30f, 300f, top, 180f, Brown);
+        float top = -156f, step = 60f;
+        const float keysX = 96f, keysWidth = 280f, padX = 326f, padWidth = 164f;
+        Cell(panel, font, "keyboard", 30f, keysX, top, keysWidth, Brown);
+        Cell(panel, font, "gamepad", 30f, padX, top, padWidth, Brown);
         for (int i = 0; i < Bindings.Length; i++)
         {
             float y = top + step * (i + 1);
             var what = new SceneObject("what", panel).Add(Text(font, Bindings[i].What, 28f, Brown, TextAlign.Left));
             what.effect = TextEffect.None;
-            what.position = new Vector2(-200, y);
-            what.size = new Vector2(340, 44);
-            Key(panel, ui, font, KeysText(Bindings[i]), 70f, y, 300f);
-            Key(panel, ui, font, PadText(Bindings[i]), 300f, y, 180f);
+            what.position = new Vector2(-236, y);
+            what.size = new Vector2(330, 44);
+            Key(panel, ui, font, KeysText(Bindings[i]), keysX, y, keysWidth);
+            Key(panel, ui, font, PadText(Bindings[i]), padX, y, padWidth);
         }
         var touch = new SceneObject("touch", panel).Add(Text(font, "On a touch screen, the buttons at the bottom corners do the same.", 22f, Brown, TextAlign.Center));
         touch.effect = TextEffect.None;

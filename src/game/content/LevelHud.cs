@@ -198,7 +198,7 @@ public sealed class LevelHud
     {
         ScoreCounter = Counter(ui, font, "ScoreCounter", SpriteOf(ui, "star_full"), 6, new Vector2(-(Margin + 96f + 18f + 110f), Margin + 30f));
         GoldCounter = Counter(ui, font, "GoldCounter", SpriteOf(Assets.Atlas("main"), "gold"), 4, new Vector2(-(Margin + 96f + 18f + 110f), Margin + 30f + 70f));
-        GoldBonusMarker = Badge(GoldCounter.sceneObject.transform.parent.sceneObject, SpriteOf(Assets.Atlas("home"), "badge_gold"), new Vector2(0, 0.5f), new Vector2(-30, 0));
+        GoldBonusMarker = Badge(GoldCounter.sceneObject.transform.parent.sceneObject, SpriteOf(Assets.Atlas("home"), "badge_gold"), new Vector2(0, 0.5f), new Vector2(-62, 0));
     }
 
     TextInGame Counter(SpriteAtlas ui, Font font, string name, Sprite icon, int digits, Vector2 at)
@@ -372,7 +372,7 @@ public sealed class LevelHud
         tip.size = new Vector2(1100, 44);
         tipObj.Add(new TipShow { list_tips = new List<string>(Tips), tip_text = tip });
         TimeBonusNotice = new SceneObject("time_bonus", panel);
-        var notice = TimeBonusNotice.Add(Text(font, "Time bonus: the clock waits 30 s", 30f, new Color(160, 220, 255), TextAlign.Center));
+        var notice = TimeBonusNotice.Add(Text(font, "Time bonus: the clock waits " + Timer.bonusSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture) + " s", 30f, new Color(160, 220, 255), TextAlign.Center));
         notice.anchor = new Vector2(0.5f, 1);
         notice.position = new Vector2(0, 8);
         notice.size = new Vector2(900, 44);
@@ -609,6 +609,12 @@ public sealed class LevelHud
         protected override void OnUpdate()
         {
             if (!Input.backPressed) return;
+            // The controls panel sits inside the menu: the back key closes it first.
+            if (hud.ControlsPanel != null && hud.ControlsPanel.activeInHierarchy)
+            {
+                hud.ControlsPanel.SetActive(false);
+                return;
+            }
             var menu = hud.Info.anim;
             if (menu != null && hud.PausePanel.activeInHierarchy && menu.GetBool("max")) hud.Info.Replay();
             else if (hud.PauseButton.activeInHierarchy && !hud.PausePanel.activeInHierarchy && hud.gameManager?.state == GameManager.StateGame.Playing) hud.OpenPause();
