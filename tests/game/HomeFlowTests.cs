@@ -1,3 +1,4 @@
+using Microsoft.Xna.Framework;
 using Thornwood.Game;
 using Thornwood.Game.Content;
 using Thornwood.Platform;
@@ -7,23 +8,30 @@ namespace Thornwood.Tests.Game;
 
 public class HomeFlowTests
 {
-    [Theory]
-    [InlineData(-1, "Level01", 1)]   // a first run
-    [InlineData(2, "Level02", 2)]
-    [InlineData(40, "Level01", 1)]   // unlocked further than there are maps
-    public void From_home_through_the_map_Play_reaches_the_newest_unlocked_level(int unlocked, string scene, int current)
+    [Fact]
+    public void A_first_run_goes_from_home_through_the_map_into_level_one_and_its_pause_menu_leads_back_to_the_map()
     {
         using var h = new HomeScreen();
-        if (unlocked > 0) PersistentStore.Current.SetInt(LocalAccessValue.totalLevelUnlock, unlocked);
-        h.Tap(new Microsoft.Xna.Framework.Vector2(640, 200));
+        LevelSaga.ResetForNewProcess();
+        h.Tap(new Vector2(640, 200));
         h.Click(h.Menu("Play"));
-        h.host.StepSeconds(1f);
+        h.host.StepSeconds(1.5f);
         Assert.Equal(GameScenes.LevelMap, Scene.ActiveName);
 
-        // The map's stand-in until the level map lands: one button to the newest level.
-        h.Click(Scene.Find("Play"));
-        h.host.StepFrames(2);
-        Assert.Equal(scene, Scene.ActiveName);
-        Assert.Equal(current, PersistentStore.Current.GetInt(LocalAccessValue.currentLevel));
+        var button = Scene.FindObjectOfType<SagaControl>().levelSaga.transform.GetChild(0);
+        h.Tap(Camera.main.WorldToScreen(button.position));
+        h.host.StepSeconds(3f);
+        Assert.Equal("Level01", Scene.ActiveName);
+
+        h.host.StepSeconds(3f);
+        var hud = Scene.FindObjectOfType<InfomationGame>();
+        Assert.Equal(GameManager.StateGame.Playing, hud.items.state);
+        h.Click(Scene.Find(InfomationGame.PauseButtonName));
+        Assert.Equal(0f, Time.timeScale);
+        h.Click(Scene.Find(InfomationGame.MenuButtonName));
+        Assert.Equal(GameScenes.LevelMap, Scene.ActiveName);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(1, PersistentStore.Current.GetInt(LocalAccessValue.currentLevel));
+        Assert.Empty(h.Errors);
     }
 }

@@ -26,6 +26,7 @@ main.WriteTileSheet(Path.Combine(outDir, "..", "levels", "tiles.png"), "ground_t
 UiAtlas.Build().Write(outDir);
 ForestAtlas.Build().Write(outDir);
 HomeAtlas.Build().Write(outDir);
+MapAtlas.Build().Write(outDir);
 Console.WriteLine($"wrote atlases to {outDir}");
 
 static string FindRepoRoot()

@@ -636,38 +636,4 @@ public static class HomeScene
     };
 
     internal static Sprite SpriteOf(SpriteAtlas atlas, string name) => atlas != null && atlas.Has(name) ? atlas[name] : null;
-
-    // ---- the level map's stand-in ----
-
-    /// <summary>Until the level map exists, its scene is the forest with one button to the newest unlocked level.</summary>
-    public static void BuildMapStandIn()
-    {
-        GameAudio.AddServices("forest");
-        var camera = new SceneObject("Main Camera") { tag = Camera.MainTag };
-        camera.Add(new Camera { orthographicSize = 5f, backgroundColor = Sky });
-        ForestBackdrop(true);
-        var canvas = new SceneObject("Canvas");
-        canvas.Add(new Canvas());
-        var font = Assets.Font();
-        var play = new SceneObject("Play", canvas);
-        play.Add(new Button { sprite = Assets.Sprite("ui", "btn_wide"), anchor = new Vector2(0.5f, 0.45f), size = new Vector2(360, 110) });
-        play.Add(new SoundSource { clip = GameAudio.Sound("click") });
-        play.Add(new ClickPlaySound());
-        Hook(play, PlayNewestLevel);
-        var label = new SceneObject("Label", play).Add(Text(font, "Play", 52f, Color.White, TextAlign.Center));
-        label.stretch = true;
-        label.effect = TextEffect.Shadow;
-        label.effectColor = new Color(20, 70, 20);
-    }
-
-    static void PlayNewestLevel()
-    {
-        var values = new LocalAccessValue();
-        int newest = Math.Max(1, values.GetTotalLevelUnlock());
-        var scene = GameManager.SceneNameOfLevel(newest);
-        if (!Scene.IsRegistered(scene)) { newest = 1; scene = GameManager.SceneNameOfLevel(1); }
-        values.SetCurrentLevel(newest);
-        if (values.GetTotalLevelUnlock() < 1) values.SetTotalLeLevelUnlock(1);
-        Scene.Load(scene);
-    }
 }
