@@ -223,7 +223,8 @@ public static class HomeScene
     {
         var prompt = new SceneObject("TabToPlay", canvas);
         var text = prompt.Add(Text(font, "Tap to play", 56f, Cream, TextAlign.Center));
-        text.anchor = new Vector2(0.5f, 0.66f);
+        // In the open sky between the board and the trees, clear of the hero strolling below.
+        text.anchor = new Vector2(0.5f, 0.48f);
         text.size = new Vector2(600, 80);
         text.effectDistance = 4f;
         prompt.Add(new Animator { controller = PulseAnimation });

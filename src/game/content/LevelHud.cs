@@ -636,7 +636,8 @@ public sealed class LevelHud
 #if DEBUG
     /// <summary>
     /// Scratch scenes to look at the interface with the screenshot tool: "hud-start" (the intro),
-    /// "hud-play" (playing, hurt), "hud-end" (level cleared) and "hud-over" (game over).
+    /// "hud-play" (playing, hurt), "hud-end" (level cleared), "hud-over" (game over), "hud-pause" (the pause
+    /// menu), "hud-controls" (its controls panel), "hud-bonus" and "hud-bonus-over" (a level started with both bonuses).
     /// </summary>
     public static void RegisterPreviewScenes()
     {
@@ -647,9 +648,10 @@ public sealed class LevelHud
         Scene.Register("hud-pause", () => Preview(PreviewShot.Pause));
         Scene.Register("hud-controls", () => Preview(PreviewShot.Controls));
         Scene.Register("hud-bonus", () => Preview(PreviewShot.Bonus));
+        Scene.Register("hud-bonus-over", () => Preview(PreviewShot.BonusOver));
     }
 
-    enum PreviewShot { Start, Play, End, Over, Pause, Controls, Bonus }
+    enum PreviewShot { Start, Play, End, Over, Pause, Controls, Bonus, BonusOver }
 
     static void Preview(PreviewShot shot)
     {
@@ -664,7 +666,7 @@ public sealed class LevelHud
         }
 
         var controller = new SceneObject("GameController") { tag = "GameController" };
-        if (shot == PreviewShot.Bonus)
+        if (shot == PreviewShot.Bonus || shot == PreviewShot.BonusOver)
         {
             // Carried into this level from the shop; the menu spends them as it starts.
             LocalAccessValue.SetValue(InfomationGame.BonusGoldName, 1);
@@ -704,7 +706,7 @@ public sealed class LevelHud
             gm.gold_current_level = 33;
             hud.Info.CheckItem();
             if (shot == PreviewShot.End) gm.state = GameManager.StateGame.Ending;
-            if (shot == PreviewShot.Over) gm.ShowUIEndGame();
+            if (shot == PreviewShot.Over || shot == PreviewShot.BonusOver) gm.ShowUIEndGame();
             if (shot == PreviewShot.Pause || shot == PreviewShot.Controls) hud.OpenPause();
             if (shot == PreviewShot.Controls) hud.ControlsPanel.SetActive(true);
         }
