@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Microsoft.Xna.Framework;
 using Thornwood.Game;
 using Thornwood.Game.Content;
@@ -8,29 +9,87 @@ namespace Thornwood.Tests.Game;
 
 public class HomeFlowTests
 {
-    [Theory]
-    [InlineData(-1, "Level01", 1)]   // a first run
-    [InlineData(2, "Level02", 2)]
-    [InlineData(40, "Level01", 1)]   // unlocked further than there are maps
-    public void Play_goes_to_the_newest_unlocked_level(int unlocked, string scene, int current)
+    [Fact]
+    public void A_first_run_goes_from_home_through_the_map_into_level_one_and_its_pause_menu_leads_back_to_the_map()
     {
-        Log.EchoToConsole = false;
-        AudioManager.ResetForNewProcess();
-        AdsControl.instance = null;
-        var host = new GameHost();
-        GameBoot.Initialise(Directory.CreateTempSubdirectory("thornwood-home").FullName);
-        if (unlocked > 0) PersistentStore.Current.SetInt(LocalAccessValue.totalLevelUnlock, unlocked);
-        host.LoadScene(GameScenes.Home);
-        host.StepFrames(2);
+        using var h = new HomeScreen();
+        LevelSaga.ResetForNewProcess();
+        h.Tap(new Vector2(640, 200));
+        h.Click(h.Menu("Play"));
+        h.host.StepSeconds(1.5f);
+        Assert.Equal(GameScenes.LevelMap, Scene.ActiveName);
 
-        var play = Scene.Find("Play").GetComponent<Button>().GetScreenRect();
-        var centre = new Vector2((play.xMin + play.xMax) / 2, (play.yMin + play.yMax) / 2);
-        host.Input.PointerDown(centre);
-        host.Step();
-        host.Input.PointerUp();
-        host.StepFrames(2);
+        var button = Scene.FindObjectOfType<SagaControl>().levelSaga.transform.GetChild(0);
+        h.Tap(Camera.main.WorldToScreen(button.position));
+        h.host.StepSeconds(3f);
+        Assert.Equal("Level01", Scene.ActiveName);
 
-        Assert.Equal(scene, Scene.ActiveName);
-        Assert.Equal(current, PersistentStore.Current.GetInt(LocalAccessValue.currentLevel));
+        h.host.StepSeconds(3f);
+        var hud = Scene.FindObjectOfType<InfomationGame>();
+        Assert.Equal(GameManager.StateGame.Playing, hud.items.state);
+        h.Click(Scene.Find(InfomationGame.PauseButtonName));
+        Assert.Equal(0f, Time.timeScale);
+        h.Click(Scene.Find(InfomationGame.MenuButtonName));
+        Assert.Equal(GameScenes.LevelMap, Scene.ActiveName);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(1, PersistentStore.Current.GetInt(LocalAccessValue.currentLevel));
+        Assert.Empty(h.Errors);
+    }
+
+    [Fact]
+    public void The_whole_loop_home_map_level_one_end_screen_map_saves_the_progress_and_opens_level_two()
+    {
+        using var h = new HomeScreen();
+        LevelSaga.ResetForNewProcess();
+        ItemManager.ResetForNewProcess();
+        h.Tap(new Vector2(640, 200));
+        h.Click(h.Menu("Play"));
+        StepUntil(h.host, () => Scene.ActiveName == GameScenes.LevelMap, 3f);
+        Assert.False(LevelButton(2).unLock);
+        h.host.StepSeconds(1f); // the map fades in
+
+        h.Tap(Camera.main.WorldToScreen(LevelButton(1).transform.position));
+        StepUntil(h.host, () => Scene.ActiveName == "Level01", 4f);
+
+        // The level's replay was recorded from the level's first frame, which is the next one.
+        Input.Source = new ReplayInput(Replay.Load(Path.Combine(Assets.PathOf("replays"), "Level01.replay")));
+        StepUntil(h.host, () => LevelRun.Outcome().Finished, 60f);
+        var outcome = LevelRun.Outcome();
+        Assert.Equal(GameManager.StateGame.Ending, outcome.State);
+        Input.Source = h.host.Input;
+        var end = Scene.FindObjectOfType<UIEndGame>();
+        StepUntil(h.host, () => end.botton02.activeInHierarchy, 2f);
+        h.host.Step(); // a button can be pressed once it has been drawn
+        // The level's end brings an advert; a player closes it first.
+        var ads = Runtime.Current.FindSystem<AdSystem>();
+        Assert.NotNull(ads?.ShowingInterstitial);
+        h.Tap(new Vector2(640, 360));
+        Assert.Null(ads.ShowingInterstitial);
+        h.Click(end.botton02);
+        StepUntil(h.host, () => Scene.ActiveName == GameScenes.LevelMap, 1f);
+
+        PersistentStore.Current.Flush();
+        using (var saved = JsonDocument.Parse(File.ReadAllText(PersistentStore.Current.FilePath)))
+        {
+            var root = saved.RootElement;
+            Assert.Equal(1, root.GetProperty(LocalAccessValue.currentLevel).GetInt32());
+            Assert.Equal(2, root.GetProperty(LocalAccessValue.totalLevelUnlock).GetInt32());
+            Assert.Equal(outcome.Stars, root.GetProperty("Level 1").GetInt32());
+            Assert.InRange(outcome.Stars, 1, 3);
+        }
+        h.host.Step();
+        Assert.True(LevelButton(1).unLock);
+        Assert.True(LevelButton(2).unLock);
+        Assert.False(LevelButton(3).unLock);
+        Assert.Empty(h.Errors);
+    }
+
+    static LevelSaga LevelButton(int level) =>
+        Scene.FindObjectOfType<SagaControl>().levelSaga.transform.GetChild(level - 1).sceneObject.GetComponent<LevelSaga>();
+
+    static void StepUntil(GameHost host, Func<bool> done, float seconds)
+    {
+        for (int i = 0; i < seconds * 60 && !done(); i++) host.Step();
+        Assert.True(done(), $"still waiting after {seconds} s in {Scene.ActiveName}");
     }
 }

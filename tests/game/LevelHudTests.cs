@@ -22,7 +22,7 @@ public sealed class HudLevel : IDisposable
     public SceneObject door;
     public LevelHud hud;
 
-    public HudLevel(Action<GameManager> setup = null, int storedScore = -1)
+    public HudLevel(Action<GameManager> setup = null, int storedScore = -1, IReadOnlyDictionary<string, int> stored = null)
     {
         RenderKit.UseRepoAssets();
         AdsControl.instance = null;
@@ -31,6 +31,7 @@ public sealed class HudLevel : IDisposable
         Time.timeScale = 1f;
         PersistentStore.Open(dir);
         if (storedScore >= 0) PersistentStore.Current.SetInt(LocalAccessValue.total_score, storedScore);
+        if (stored != null) foreach (var (key, value) in stored) PersistentStore.Current.SetInt(key, value);
         Scene.Register("saga", () => new SceneObject("Map"));
         f = PlayerFixture.Start(extra: fx =>
         {
@@ -172,8 +173,10 @@ public class LevelHudTests
         using var l = new HudLevel(gm => { gm.time_3_star = time3; gm.time_2_star = time2; }, storedScore: 500);
         l.Play();
         l.host.StepSeconds(3f);
+        // As a scoring enemy and a coin do: change the tally, then ask the panel to show it.
         l.gm.score += 40;
         l.gm.gold_current_level = 12;
+        l.hud.Info.CheckItem();
         l.host.StepSeconds(1f);
         // The corner counters follow the tally, and the level's score carries on from the stored total.
         Assert.Equal(540, l.hud.ScoreCounter.GET_currentValue);
@@ -230,6 +233,8 @@ public class LevelHudTests
 
         l.Click(l.hud.PausePanel.transform.Find("panel/Playbt").sceneObject);
         Assert.Equal(1f, Time.timeScale);
+        // The panel closes for a moment before the controls come back.
+        l.host.StepSeconds(0.25f);
         Assert.True(l.hud.MobileController.activeSelf);
         Assert.False(l.hud.PausePanel.activeSelf);
     }
@@ -249,22 +254,28 @@ public class LevelHudTests
         l.host.Input.Press(Microsoft.Xna.Framework.Input.Keys.Escape);
         l.host.Step();
         Assert.Equal(1f, Time.timeScale);
+        l.host.StepSeconds(0.25f);
         Assert.False(l.hud.PausePanel.activeSelf);
         Assert.True(l.hud.MobileController.activeSelf);
     }
 
-    [Fact]
-    public void Restart_from_the_pause_panel_banks_the_attempt_and_reloads_with_time_running()
+    [Theory]
+    [InlineData("btReload")]
+    [InlineData("Menu")]
+    public void Restart_and_map_from_the_pause_menu_bank_the_attempt_and_leave_with_time_running(string name)
     {
         using var l = new HudLevel();
         l.Play();
         l.gm.gold_current_level = 5;
+        l.gm.score += 30;
         l.Click(l.hud.PauseButton);
-        var restart = l.hud.PausePanel.transform.Find("panel/btReload").sceneObject;
-        l.Click(restart);
+        var button = l.hud.PausePanel.transform.Find("panel/" + name).sceneObject;
+        l.Click(button);
         Assert.Equal(1f, Time.timeScale);
         Assert.Equal(5, HudStore.Gold);
-        Assert.False(restart.alive);
+        Assert.Equal(30, HudStore.Score);
+        Assert.False(button.alive);
+        if (name == "Menu") Assert.Equal("saga", Scene.ActiveName);
     }
 }
 

@@ -25,6 +25,7 @@ main.Write(outDir);
 main.WriteTileSheet(Path.Combine(outDir, "..", "levels", "tiles.png"), "ground_top", "platform_small");
 UiAtlas.Build().Write(outDir);
 ForestAtlas.Build().Write(outDir);
+HomeAtlas.Build().Write(outDir);
 MapAtlas.Build().Write(outDir);
 ShopAtlas.Build().Write(outDir);
 Console.WriteLine($"wrote atlases to {outDir}");

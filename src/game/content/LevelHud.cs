@@ -5,8 +5,8 @@ namespace Thornwood.Game.Content;
 
 /// <summary>
 /// The screen interface of a level, laid out on a 1280×720 canvas: the touch controls, the health bar,
-/// the countdown, the score and gold counters, the pause button with a small pause panel, and the
-/// start, level-clear and game-over screens. Build wires it to the level's own behaviours, so the level
+/// the countdown, the score and gold counters, the pause button with the pause menu (its switches and the
+/// controls panel), the bonus markers, and the start, level-clear and game-over screens. Build wires it to the level's own behaviours, so the level
 /// flow runs exactly as it does with hand-made screens.
 /// </summary>
 public sealed class LevelHud
@@ -18,17 +18,22 @@ public sealed class LevelHud
     public TimeGame Timer;
     public UIPlayerHealth HealthBar;
     public PauseGame Pause;
+    /// <summary>The pause menu and the in-level information panel.</summary>
+    public InfomationGame Info;
 
-    /// <summary>The in-level counters; the pause panel's behaviour may take them over.</summary>
+    /// <summary>The in-level counters, kept on the level's tally by <see cref="Info"/>.</summary>
     public TextInGame ScoreCounter, GoldCounter;
     public TextWidget LevelTitle;
     public SceneObject PauseButton, PausePanel;
     /// <summary>The end screen's gold-bonus marker ("x1.5"): hidden until a spent gold bonus shows it.</summary>
     public SceneObject GoldBonusBadge;
+    /// <summary>The game-over screen's note that the gold bonus of this level is spent.</summary>
+    public SceneObject GoldBonusOverBadge;
+    /// <summary>Markers of the bonuses a level starts with: by the clock, by the gold counter, and a line on the start screen.</summary>
+    public SceneObject TimeBonusMarker, GoldBonusMarker, TimeBonusNotice;
+    public SceneObject ControlsPanel;
 
     GameManager gameManager;
-    // Resuming gives back the controls only if pausing took them: not before the start door, not after death.
-    bool controlsHiddenByPause;
 
     public const float ButtonSize = 150f;
     public const float Margin = 24f;
@@ -71,10 +76,11 @@ public sealed class LevelHud
         hud.BuildEndScreen(ui, font, gameManager, items);
         hud.BuildGameOverScreen(ui, font, gameManager, items);
         hud.PausePanel.transform.SetParent(hud.Canvas.transform, false);
+        hud.WireInformation(ui, font);
 
         // The time-up object is the game-over screen: running out of time ends the attempt as a death does.
         hud.Timer.gameOver = hud.GameOverScreen.sceneObject;
-        hud.Canvas.Add(new LiveTally { gameManager = gameManager, score = hud.ScoreCounter, gold = hud.GoldCounter, title = hud.LevelTitle });
+        hud.Canvas.Add(new LevelTitleText { gameManager = gameManager, title = hud.LevelTitle });
         hud.Canvas.Add(new BackKey { hud = hud });
 
         if (gameManager != null)
@@ -183,6 +189,7 @@ public sealed class LevelHud
         text.stretch = true;
         text.position = new Vector2(18, 0);
         Timer = textObj.Add(new TimeGame { text = text, gameManager = gm, items = items });
+        TimeBonusMarker = Badge(panel, SpriteOf(Assets.Atlas("home"), "badge_time"), new Vector2(1, 0.5f), new Vector2(30, 0));
     }
 
     // ---- score and gold ----
@@ -191,6 +198,7 @@ public sealed class LevelHud
     {
         ScoreCounter = Counter(ui, font, "ScoreCounter", SpriteOf(ui, "star_full"), 6, new Vector2(-(Margin + 96f + 18f + 110f), Margin + 30f));
         GoldCounter = Counter(ui, font, "GoldCounter", SpriteOf(Assets.Atlas("main"), "gold"), 4, new Vector2(-(Margin + 96f + 18f + 110f), Margin + 30f + 70f));
+        GoldBonusMarker = Badge(GoldCounter.sceneObject.transform.parent.sceneObject, SpriteOf(Assets.Atlas("home"), "badge_gold"), new Vector2(0, 0.5f), new Vector2(-62, 0));
     }
 
     TextInGame Counter(SpriteAtlas ui, Font font, string name, Sprite icon, int digits, Vector2 at)
@@ -214,42 +222,39 @@ public sealed class LevelHud
 
     void BuildPause(SpriteAtlas ui, Font font)
     {
-        var pauseObj = new SceneObject("Pause", Canvas);
+        // The menu plays this object's sound itself when it opens, so the button carries no click of its own.
+        var pauseObj = new SceneObject(InfomationGame.PauseButtonName, Canvas);
         PauseButton = pauseObj;
         var button = pauseObj.Add(new Button
         {
             sprite = SpriteOf(ui, "btn_pause"), anchor = new Vector2(1, 0), position = new Vector2(-(Margin + 48f), Margin + 48f),
             size = new Vector2(96, 96),
         });
-        var click = WithClick(pauseObj);
+        pauseObj.Add(new SoundSource { clip = GameAudio.Sound("click") });
         Pause = pauseObj.Add(new PauseGame { mobileController = MobileController });
-        button.onClick += () =>
-        {
-            click.SoundOnClick();
-            OpenPause();
-        };
+        button.onClick += OpenPause;
 
         // Built here, put on top of every screen once they exist.
         PausePanel = new SceneObject("PausePanel");
         Backdrop(PausePanel, 160);
-        var panel = Panel(PausePanel, SpriteOf(ui, "panel_big"), new Vector2(532, 364), Vector2.Zero);
-        Ribbon(panel, ui, font, "Paused", new Vector2(520, 100), 48f);
-        PanelButton(panel, ui, font, "Playbt", "btn_play", "Resume", -150f, Resume);
-        PanelButton(panel, ui, font, "btReload", "btn_replay", "Restart", 0f, Restart);
-        PanelButton(panel, ui, font, "Menu", "btn_map", "Map", 150f, ToMap);
+        var panel = Panel(PausePanel, SpriteOf(ui, "panel_big"), new Vector2(600, 470), new Vector2(0, 10));
+        panel.Add(new UnscaledPop());
+        Ribbon(panel, ui, font, "Paused", new Vector2(540, 104), 48f);
+        PanelButton(panel, ui, font, InfomationGame.ResumeButtonName, "btn_play", "Resume", -160f);
+        PanelButton(panel, ui, font, InfomationGame.ReloadButtonName, "btn_replay", "Restart", 0f);
+        PanelButton(panel, ui, font, InfomationGame.MenuButtonName, "btn_map", "Map", 160f);
+        var row = new SceneObject("switches", panel);
+        row.Add(new UIElement { position = new Vector2(0, 118), size = new Vector2(480, 90), raycastTarget = false });
+        PausePanel.Add(new Animator { controller = PauseController });
         PausePanel.SetActive(false);
     }
 
-    void PanelButton(SceneObject panel, SpriteAtlas ui, Font font, string name, string sprite, string caption, float x, Action act)
+    void PanelButton(SceneObject panel, SpriteAtlas ui, Font font, string name, string sprite, string caption, float x)
     {
         var o = new SceneObject(name, panel);
-        var button = o.Add(new Button { sprite = SpriteOf(ui, sprite), position = new Vector2(x, 20), size = new Vector2(120, 120) });
-        var click = WithClick(o);
-        button.onClick += () =>
-        {
-            click.SoundOnClick();
-            act();
-        };
+        o.Add(new Button { sprite = SpriteOf(ui, sprite), position = new Vector2(x, -44), size = new Vector2(120, 120) });
+        // The menu plays this source by the object's name.
+        o.Add(new SoundSource { clip = GameAudio.Sound("click") });
         var label = new SceneObject("caption", o).Add(Text(font, caption, 28f, Brown, TextAlign.Center));
         label.anchor = new Vector2(0.5f, 1);
         label.pivot = new Vector2(0.5f, 0);
@@ -260,33 +265,94 @@ public sealed class LevelHud
         label.verticalAlignment = TextVerticalAlign.Top;
     }
 
+    /// <summary>The pause menu's behaviour, its buttons, switches and bonus markers; on the always-active canvas so it starts with the level.</summary>
+    void WireInformation(SpriteAtlas ui, Font font)
+    {
+        var home = Assets.Atlas("home");
+        var panel = PausePanel.transform.Find("panel").sceneObject;
+        var row = panel.transform.Find("switches").sceneObject;
+        Info = Canvas.Add(new InfomationGame
+        {
+            pause = PausePanel, anim = PausePanel.GetComponent<Animator>(), mobileController = MobileController,
+            // The corner counters step aside while the menu is up; they count on once it closes.
+            item1 = ScoreCounter.sceneObject.transform.parent.sceneObject, item2 = GoldCounter.sceneObject.transform.parent.sceneObject,
+            txtScore = ScoreCounter, txtGold = GoldCounter, items = gameManager,
+            bonusTime = TimeBonusMarker, bonusCoin = GoldBonusMarker, bnTime = TimeBonusNotice,
+            bnGoldClear = GoldBonusBadge, bnGoldOver = GoldBonusOverBadge,
+        });
+        var info = Info;
+        // The click sound comes from the face the menu shows next, so the switch handlers play it themselves.
+        (info.onSound, info.offSound) = HomeScene.SwitchFaces(row, ui, "music_switch", "btn_music_on", "btn_music_off", -180f, info.ClickOffSound, info.ClickOnSound);
+        (info.onEffect, info.offEffect) = HomeScene.SwitchFaces(row, ui, "effects_switch", "btn_sound_on", "btn_sound_off", -60f, info.ClickOffEffect, info.ClickOnEffect);
+        foreach (var face in new[] { info.onSound, info.offSound, info.onEffect, info.offEffect })
+        {
+            var clicks = face.GetComponent<ClickPlaySound>();
+            face.RemoveComponent(clicks);
+        }
+        HomeScene.FullScreenSwitch.Build(row, home, 60f);
+        var controlsButton = HomeScene.RoundButton(row, "controls", HomeScene.SpriteOf(home, "btn_controls"), 180f, 96f);
+        ControlsPanel = HomeScene.ControlsPanel(PausePanel, home, ui, font);
+        ControlsPanel.SetActive(false);
+        HomeScene.Hook(controlsButton, () => ControlsPanel.SetActive(true));
+
+        panel.transform.Find(InfomationGame.ResumeButtonName).sceneObject.GetComponent<Button>().onClick += info.Replay;
+        panel.transform.Find(InfomationGame.ReloadButtonName).sceneObject.GetComponent<Button>().onClick += info.Reload;
+        panel.transform.Find(InfomationGame.MenuButtonName).sceneObject.GetComponent<Button>().onClick += info.Menu;
+    }
+
+    /// <summary>The pause button and the back key: the clock stops first, then the menu opens.</summary>
     void OpenPause()
     {
-        controlsHiddenByPause = MobileController.activeSelf;
         Pause.StopGame();
-        PausePanel.SetActive(true);
+        Info.Pause();
     }
 
-    void Resume()
+    static SceneObject Badge(SceneObject parent, Sprite sprite, Vector2 anchor, Vector2 at)
     {
-        Time.timeScale = 1f;
-        PausePanel.SetActive(false);
-        if (controlsHiddenByPause) MobileController.SetActive(true);
-        controlsHiddenByPause = false;
+        var o = new SceneObject("bonus_marker", parent);
+        o.Add(new ImageWidget { sprite = sprite, anchor = anchor, position = at, size = new Vector2(56, 56), raycastTarget = false });
+        o.SetActive(false);
+        return o;
     }
 
-    void Restart()
+    /// <summary>The pause panel pops in on real time: the game's clock is already stopped when it opens.</summary>
+    sealed class UnscaledPop : Behaviour
     {
-        Time.timeScale = 1f;
-        gameManager?.UpDateData();
-        Scene.Reload();
+        public float seconds = 0.18f, from = 0.75f;
+        float t;
+
+        protected override void OnEnable() => t = 0f;
+
+        protected override void OnLateUpdate()
+        {
+            if (t >= seconds) return;
+            t += Time.unscaledDeltaTime;
+            float k = MathF.Min(1f, t / seconds);
+            // Over a little, then settle.
+            float s = from + (1f - from) * (1f - MathF.Pow(1f - k, 3f)) + 0.06f * MathF.Sin(k * MathF.PI);
+            transform.localScale = new Vector3(s, s, 1f);
+        }
     }
 
-    void ToMap()
+    static AnimatorController pauseController;
+
+    /// <summary>"max" open: the dim holds; closed: the panel shrinks and the dim clears while the clock runs again.</summary>
+    static AnimatorController PauseController => pauseController ??= MakePauseController();
+
+    static AnimatorController MakePauseController()
     {
-        Time.timeScale = 1f;
-        gameManager?.UpDateData();
-        Scene.Load("saga");
+        var shown = new Color(0, 0, 0, 160);
+        var open = new AnimationClip("pause_open", 0.1f).Color("dim", (0f, shown));
+        var close = new AnimationClip("pause_close", 0.2f)
+            .Scale("panel", (0f, 1f), (0.2f, 0.6f))
+            .Color("dim", (0f, shown), (0.2f, new Color(0, 0, 0, 0)));
+        var c = new AnimatorController("pause_menu").Bool("max");
+        c.State("closed", close);
+        c.State("open", open);
+        c.Transition("closed", "open").IfBool("max", true);
+        c.Transition("open", "closed").IfBool("max", false);
+        c.Default("closed");
+        return c;
     }
 
     // ---- start screen ----
@@ -305,6 +371,12 @@ public sealed class LevelHud
         tip.position = new Vector2(0, -40);
         tip.size = new Vector2(1100, 44);
         tipObj.Add(new TipShow { list_tips = new List<string>(Tips), tip_text = tip });
+        TimeBonusNotice = new SceneObject("time_bonus", panel);
+        var notice = TimeBonusNotice.Add(Text(font, "Time bonus: the clock waits " + Timer.bonusSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture) + " s", 30f, new Color(160, 220, 255), TextAlign.Center));
+        notice.anchor = new Vector2(0.5f, 1);
+        notice.position = new Vector2(0, 8);
+        notice.size = new Vector2(900, 44);
+        TimeBonusNotice.SetActive(false);
 
         root.Add(new Animator { controller = StartController });
         StartScreen = root.Add(new UIStartGame { DoorManager = door });
@@ -401,6 +473,7 @@ public sealed class LevelHud
         Ribbon(panel, ui, font, "Game Over", new Vector2(600, 116), 56f);
         var score = PlainRow(panel, ui, font, "Score", -36f);
         var gold = PlainRow(panel, ui, font, "Gold", 34f);
+        GoldBonusOverBadge = Badge(gold.sceneObject.transform.parent.sceneObject, SpriteOf(Assets.Atlas("home"), "badge_gold"), new Vector2(1, 0.5f), new Vector2(34, 0));
         var replay = ScreenButton(panel, "btRep", SpriteOf(ui, "btn_replay"), -90f, GameAudio.Sound("click"));
         var map = ScreenButton(panel, "btMap", SpriteOf(ui, "btn_map"), 90f, GameAudio.Sound("click"));
 
@@ -528,7 +601,7 @@ public sealed class LevelHud
         return c;
     }
 
-    /// <summary>The back key (Escape, a pad's Back) pauses the level while it is played, and resumes it from the pause panel.</summary>
+    /// <summary>The back key (Escape, a pad's Back) pauses the level while it is played, and resumes it from the pause menu.</summary>
     sealed class BackKey : Behaviour
     {
         public LevelHud hud;
@@ -536,42 +609,35 @@ public sealed class LevelHud
         protected override void OnUpdate()
         {
             if (!Input.backPressed) return;
-            if (hud.PausePanel.activeInHierarchy) hud.Resume();
-            else if (hud.PauseButton.activeInHierarchy && hud.gameManager?.state == GameManager.StateGame.Playing) hud.OpenPause();
+            // The controls panel sits inside the menu: the back key closes it first.
+            if (hud.ControlsPanel != null && hud.ControlsPanel.activeInHierarchy)
+            {
+                hud.ControlsPanel.SetActive(false);
+                return;
+            }
+            var menu = hud.Info.anim;
+            if (menu != null && hud.PausePanel.activeInHierarchy && menu.GetBool("max")) hud.Info.Replay();
+            else if (hud.PauseButton.activeInHierarchy && !hud.PausePanel.activeInHierarchy && hud.gameManager?.state == GameManager.StateGame.Playing) hud.OpenPause();
         }
     }
 
-    /// <summary>
-    /// Keeps the corner counters on the level's tally and names the level on the start screen once the
-    /// loader has set its number. The level's score carries on from the stored total, so it is loaded first.
-    /// </summary>
-    sealed class LiveTally : Behaviour
+    /// <summary>Names the level on the start screen once the loader has set its number.</summary>
+    sealed class LevelTitleText : Behaviour
     {
         public GameManager gameManager;
-        public TextInGame score, gold;
         public TextWidget title;
 
         protected override void OnStart()
         {
-            if (gameManager == null) return;
-            gameManager.IntialScore();
-            if (title != null) title.text = "Level " + LevelNumber(gameManager);
-            score?.IntialValue(gameManager.score);
-            gold?.IntialValue(gameManager.gold_current_level);
-        }
-
-        protected override void OnUpdate()
-        {
-            if (gameManager == null) return;
-            if (score != null && score.value != gameManager.score) score.value = gameManager.score;
-            if (gold != null && gold.value != gameManager.gold_current_level) gold.value = gameManager.gold_current_level;
+            if (gameManager != null && title != null) title.text = "Level " + LevelNumber(gameManager);
         }
     }
 
 #if DEBUG
     /// <summary>
     /// Scratch scenes to look at the interface with the screenshot tool: "hud-start" (the intro),
-    /// "hud-play" (playing, hurt), "hud-end" (level cleared) and "hud-over" (game over).
+    /// "hud-play" (playing, hurt), "hud-end" (level cleared), "hud-over" (game over), "hud-pause" (the pause
+    /// menu), "hud-controls" (its controls panel), "hud-bonus" and "hud-bonus-over" (a level started with both bonuses).
     /// </summary>
     public static void RegisterPreviewScenes()
     {
@@ -580,9 +646,12 @@ public sealed class LevelHud
         Scene.Register("hud-end", () => Preview(PreviewShot.End));
         Scene.Register("hud-over", () => Preview(PreviewShot.Over));
         Scene.Register("hud-pause", () => Preview(PreviewShot.Pause));
+        Scene.Register("hud-controls", () => Preview(PreviewShot.Controls));
+        Scene.Register("hud-bonus", () => Preview(PreviewShot.Bonus));
+        Scene.Register("hud-bonus-over", () => Preview(PreviewShot.BonusOver));
     }
 
-    enum PreviewShot { Start, Play, End, Over, Pause }
+    enum PreviewShot { Start, Play, End, Over, Pause, Controls, Bonus, BonusOver }
 
     static void Preview(PreviewShot shot)
     {
@@ -597,6 +666,12 @@ public sealed class LevelHud
         }
 
         var controller = new SceneObject("GameController") { tag = "GameController" };
+        if (shot == PreviewShot.Bonus || shot == PreviewShot.BonusOver)
+        {
+            // Carried into this level from the shop; the menu spends them as it starts.
+            LocalAccessValue.SetValue(InfomationGame.BonusGoldName, 1);
+            LocalAccessValue.SetValue(InfomationGame.BonusTimeName, 1);
+        }
         controller.Add(new LocalAccessValue());
         controller.Add(new ConstantPriceShop());
         var items = controller.Add(new ItemManager());
@@ -607,7 +682,7 @@ public sealed class LevelHud
         var door = new SceneObject("DoorStart");
 
         var hud = Build(gm, items, hero, door);
-        if (shot == PreviewShot.Start) return;
+        if (shot == PreviewShot.Start || shot == PreviewShot.Bonus) return;
         gm.firstState = GameManager.StateGame.Playing;
         hud.StartScreen.sceneObject.SetActive(false);
         hud.MobileController.SetActive(true);
@@ -629,9 +704,11 @@ public sealed class LevelHud
             health.Set_Health(6f);
             gm.score += 350;
             gm.gold_current_level = 33;
+            hud.Info.CheckItem();
             if (shot == PreviewShot.End) gm.state = GameManager.StateGame.Ending;
-            if (shot == PreviewShot.Over) gm.ShowUIEndGame();
-            if (shot == PreviewShot.Pause) hud.OpenPause();
+            if (shot == PreviewShot.Over || shot == PreviewShot.BonusOver) gm.ShowUIEndGame();
+            if (shot == PreviewShot.Pause || shot == PreviewShot.Controls) hud.OpenPause();
+            if (shot == PreviewShot.Controls) hud.ControlsPanel.SetActive(true);
         }
     }
 #endif
