@@ -37,7 +37,8 @@ public sealed class DeviceInput : IInputSource
         }
 
         var mouse = Mouse.GetState();
-        into.PointerPosition = MapPixel(new Vector2(mouse.X, mouse.Y));
+        if (!SdlPointer.TryGet(out var pointer)) pointer = new Vector2(mouse.X, mouse.Y);
+        into.PointerPosition = MapPixel(pointer);
         into.PointerHeld = mouse.LeftButton == ButtonState.Pressed;
 
         into.Touches.Clear();
