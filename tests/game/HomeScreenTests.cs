@@ -136,6 +136,26 @@ public class HomeScreenTests
     }
 
     [Fact]
+    public void The_escape_press_that_leaves_the_map_for_home_does_not_quit_when_it_is_let_go_there()
+    {
+        using var h = new HomeScreen();
+        h.host.LoadScene(GameScenes.LevelMap);
+        h.host.StepSeconds(1f);
+        h.host.Input.Press(Keys.Escape);
+        h.host.StepFrames(6);
+        Assert.Equal(GameScenes.Home, Scene.ActiveName);
+        h.host.Input.Release(Keys.Escape);
+        h.host.StepFrames(2);
+        Assert.False(h.host.Runtime.QuitRequested);
+
+        h.host.Input.Press(Keys.Escape);
+        h.host.Step();
+        h.host.Input.Release(Keys.Escape);
+        h.host.Step();
+        Assert.True(h.host.Runtime.QuitRequested);
+    }
+
+    [Fact]
     public void Music_on_from_home_unmutes_every_effect_source_even_with_effects_off()
     {
         using var h = new HomeScreen();

@@ -30,6 +30,8 @@ public class HomeController : Behaviour
     public static void ResetForNewProcess() => tab = 0;
 
     bool firstEnable = true;
+    // Only a back key pressed on this screen quits: the press that left the map ends here, and must not.
+    bool backPressedHere;
 
     protected override void OnEnable()
     {
@@ -48,7 +50,8 @@ public class HomeController : Behaviour
 
     protected override void OnUpdate()
     {
-        if (Input.GetKeyUp(Keys.Escape) || Input.GetButtonUp(Buttons.Back))
+        if (Input.backPressed) backPressedHere = true;
+        if (backPressedHere && (Input.GetKeyUp(Keys.Escape) || Input.GetButtonUp(Buttons.Back)))
         {
             Scene.Quit();
             return;
