@@ -49,6 +49,7 @@ public sealed class MapFixture : IDisposable
 
     public void Dispose()
     {
+        Screen.SetSize(1280, 720);
         PersistentStore.CloseForTests();
         try { Directory.Delete(dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
@@ -318,6 +319,24 @@ public class LevelMapTests
         m.host.Input.PointerUp();
         m.host.StepSeconds(3f);
         Assert.Equal(s.camMax, m.cameraX, 3);
+    }
+
+    [Fact]
+    public void A_wider_window_narrows_the_camera_limits_and_the_camera_comes_back_inside()
+    {
+        using var m = new MapFixture(current: 3, unlocked: 3);
+        var s = m.saga;
+        m.Drag(-6000, frames: 30);
+        m.host.StepSeconds(3f);
+        float oldMax = s.camMax;
+        Assert.Equal(oldMax, m.cameraX, 3);
+
+        Screen.SetSize(2560, 720);
+        m.host.StepSeconds(3f);
+        Assert.Equal(2 * s.cam.orthographicSize * 16f / 9f, s.cameraSize, 3);
+        Assert.True(s.camMax < oldMax);
+        Assert.Equal(s.camMax, m.cameraX, 3);
+        Assert.Equal(s.maxPosition - s.deltaAxis, m.cameraX + s.cameraSize, 3); // the map's end is still at the window's edge
     }
 
     [Fact]

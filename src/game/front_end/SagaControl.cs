@@ -91,9 +91,7 @@ public class SagaControl : Behaviour
         }
         prefPlayLevel = localSaga.GetCurrentLevel();
         levelUnlock = localSaga.GetTotalLevelUnlock();
-        cameraSize = Screen.width / (float)Screen.height * cam.orthographicSize;
-        camMax = maxPosition - cameraSize - deltaAxis;
-        camMin = minPosition + cameraSize + deltaAxis;
+        FitLimitsToScreen();
 
         var button = levelSaga.transform.GetChild(Math.Clamp(prefPlayLevel, 1, levelSaga.transform.childCount) - 1);
         var at = button.position;
@@ -104,8 +102,26 @@ public class SagaControl : Behaviour
         if (levelUnlock - prefPlayLevel == 1) button.sceneObject.GetComponent<Animator>()?.SetTrigger("Win");
     }
 
+    // The window can be resized (or made fullscreen) while the map is up: the visible width, and with it
+    // the camera's limits, follow.
+    int fittedWidth, fittedHeight;
+
+    void FitLimitsToScreen()
+    {
+        fittedWidth = Screen.width;
+        fittedHeight = Screen.height;
+        cameraSize = Screen.width / (float)Screen.height * cam.orthographicSize;
+        camMax = maxPosition - cameraSize - deltaAxis;
+        camMin = minPosition + cameraSize + deltaAxis;
+    }
+
     protected override void OnUpdate()
     {
+        if (Screen.width != fittedWidth || Screen.height != fittedHeight)
+        {
+            FitLimitsToScreen();
+            CameraLerpPosition(cameraPosition);
+        }
         if (player != null) beginPlayer = player.transform.position.X;
         if (LevelSaga.click) Drag();
 
