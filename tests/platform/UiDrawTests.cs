@@ -189,6 +189,17 @@ public class UiDrawTests
         Assert.Equal(20f, drawn.PixelSize);
     }
 
+    [Theory]
+    [InlineData("Hello", 20f)]                 // 50 wide: fits, drawn as asked
+    [InlineData("A far longer line of text", 16f)] // 250 wide at 20: drawn at 16, 200 wide
+    public void A_shrinking_line_keeps_inside_its_rectangle_and_a_short_one_keeps_its_size(string line, float drawnSize)
+    {
+        var text = new TextWidget { font = new Font("x.ttf"), text = line, fontSize = 20, size = new(200, 60), shrinkToFit = true };
+        var drawn = Assert.Single(DrawOne(text, out _).Texts);
+        Assert.Equal(drawnSize, drawn.PixelSize);
+        Assert.True(line.Length * drawn.PixelSize * 0.5f <= 200f);
+    }
+
     [Fact]
     public void Text_is_measured_only_when_it_or_its_drawn_size_changes()
     {

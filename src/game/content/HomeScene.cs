@@ -373,6 +373,7 @@ public static class HomeScene
         var s = StoreSettings.Current;
         var link = new SceneObject("address", panel).Add(Text(font, StorePage.RatingPage(s.ApplicationId, s.StoreAddress), 22f, new Color(40, 90, 160), TextAlign.Center));
         link.effect = TextEffect.None;
+        link.shrinkToFit = true;
         link.position = new Vector2(0, 44);
         link.size = new Vector2(560, 34);
         CloseButton(panel, SpriteOf(Assets.Atlas("home"), "btn_close"), close);

@@ -26,11 +26,13 @@ public class TextWidget : UIElement
     public Color effectColor = Color.Black;
     /// <summary>Offset of the shadow, or thickness of the outline, in reference pixels.</summary>
     public float effectDistance = 2f;
+    /// <summary>A line wider than the rectangle is drawn smaller until it fits, instead of spilling out.</summary>
+    public bool shrinkToFit;
 
     // What the last measure was made for; the size is reused while they hold.
     Font measuredFont;
     string measuredText;
-    float measuredPixels;
+    float measuredPixels, measuredWidth, drawnPixels;
     Vector2 measuredSize;
 
     public TextWidget() => raycastTarget = false;
@@ -50,16 +52,25 @@ public class TextWidget : UIElement
         float pixels = fontSize * MathF.Abs(layoutScale.Y);
         if (pixels < 0.5f) return;
         var g = painter.graphics;
+        var r = layoutRect;
         // Reference comparison: a new string is a new text, the same string is not measured again.
-        if (!ReferenceEquals(measuredText, value) || measuredFont != font || measuredPixels != pixels)
+        if (!ReferenceEquals(measuredText, value) || measuredFont != font || measuredPixels != pixels
+            || (shrinkToFit && measuredWidth != r.width))
         {
-            measuredSize = g.MeasureText(font, pixels, value);
             measuredText = value;
             measuredFont = font;
             measuredPixels = pixels;
+            measuredWidth = r.width;
+            measuredSize = g.MeasureText(font, pixels, value);
+            drawnPixels = pixels;
+            if (shrinkToFit && measuredSize.X > r.width && r.width > 0)
+            {
+                drawnPixels = MathF.Max(0.5f, MathF.Floor(pixels * r.width / measuredSize.X));
+                measuredSize = g.MeasureText(font, drawnPixels, value);
+            }
         }
+        pixels = drawnPixels;
 
-        var r = layoutRect;
         float x = alignment switch
         {
             TextAlign.Center => r.x + (r.width - measuredSize.X) * 0.5f,
