@@ -221,8 +221,7 @@ public sealed class AdSystem : FrameSystem, IScreenLayer
             v[1] = new Vertex2D(new Vector2(r.Right, r.Top), new Vector2(uv1.X, uv0.Y), c);
             v[2] = new Vertex2D(new Vector2(r.Right, r.Bottom), uv1, c);
             v[3] = new Vertex2D(new Vector2(r.Left, r.Bottom), new Vector2(uv0.X, uv1.Y), c);
-            ReadOnlySpan<short> idx = stackalloc short[] { 0, 1, 2, 0, 2, 3 };
-            g.DrawTriangles(t, v, idx);
+            g.DrawTriangles(t, v, GraphicsExtensions.QuadCorners);
         }
     }
 }

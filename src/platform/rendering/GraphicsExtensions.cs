@@ -5,6 +5,10 @@ namespace Thornwood.Platform;
 /// <summary>Pixel-space shapes for screen layers (menus, overlays), built on the triangle call.</summary>
 public static class GraphicsExtensions
 {
+    /// <summary>Two triangles over corners 0..3 (clockwise from the top left). An array, not an initialised
+    /// stackalloc: unoptimised code builds that one from runtime field metadata on every call.</summary>
+    internal static readonly short[] QuadCorners = { 0, 1, 2, 0, 2, 3 };
+
     /// <summary>Draws <paramref name="sprite"/> stretched over a pixel rectangle; the tint is straight alpha.</summary>
     public static void DrawSprite(this IGraphics g, Sprite sprite, Vector2 topLeft, Vector2 size, Color tint)
     {
@@ -28,7 +32,6 @@ public static class GraphicsExtensions
         v[1] = new Vertex2D(new Vector2(p.X + size.X, p.Y), new Vector2(uv1.X, uv0.Y), c);
         v[2] = new Vertex2D(p + size, uv1, c);
         v[3] = new Vertex2D(new Vector2(p.X, p.Y + size.Y), new Vector2(uv0.X, uv1.Y), c);
-        ReadOnlySpan<short> corners = stackalloc short[] { 0, 1, 2, 0, 2, 3 };
-        g.DrawTriangles(texture, v, corners);
+        g.DrawTriangles(texture, v, QuadCorners);
     }
 }
