@@ -480,7 +480,7 @@ public static class HomeScene
         var panel = Panel(root, SpriteOf(ui, "panel_big"), new Vector2(960, 540), new Vector2(0, 16));
         Ribbon(panel, ui, font, "Controls", new Vector2(560, 112), 50f);
         float top = -156f, step = 60f;
-        const float keysX = 96f, keysWidth = 280f, padX = 326f, padWidth = 164f;
+        const float keysX = 88f, keysWidth = 264f, padX = 318f, padWidth = 180f;
         Cell(panel, font, "keyboard", 30f, keysX, top, keysWidth, Brown);
         Cell(panel, font, "gamepad", 30f, padX, top, padWidth, Brown);
         for (int i = 0; i < Bindings.Length; i++)
@@ -515,6 +515,8 @@ public static class HomeScene
         box.Add(new ImageWidget { sprite = SpriteOf(ui, "panel_counter"), position = new Vector2(x, y), size = new Vector2(width, 48), raycastTarget = false });
         var t = new SceneObject("label", box).Add(Text(font, text, 26f, Cream, TextAlign.Center));
         t.stretch = true;
+        t.stretchMargin = 8f;
+        t.shrinkToFit = true;
     }
 
     // ---- fades ----
