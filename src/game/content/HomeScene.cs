@@ -391,7 +391,7 @@ public static class HomeScene
         Ribbon(panel, ui, font, "How to play", new Vector2(600, 116), 52f);
         var cards = new (string sprite, string line1, string line2)[]
         {
-            ("tut_run", "Run and jump,", "twice in the air"),
+            ("tut_run", "Run and jump,", "and again in the air"),
             ("tut_strike", "Strike brambles", "and beasts"),
             ("tut_goal", "Grab gold and reach", "the door in time"),
         };
