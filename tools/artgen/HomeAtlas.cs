@@ -334,8 +334,8 @@ static class HomeAtlas
             using (var arch = Round(158, 40, 58, 92, 29)) Shape(c, arch, Pal.Stone, Pal.StoneShade, 5, 4, 5);
             using (var door = Round(170, 54, 34, 78, 17)) Shape(c, door, Pal.Wood, Pal.WoodShade, 4, 3, 0);
             Flat(c, Circle(197, 96, 3.5f), Pal.Ink);
-            using (var flag = Poly(222, 24, 236, 30, 222, 36)) Shape(c, flag, Pal.Grass, Pal.GrassShade, 3, 0, 2);
-            Line(c, Rect(221, 22, 1, 22), 4);
+            using (var flag = Poly(188, 12, 204, 18, 188, 24)) Shape(c, flag, Pal.Grass, Pal.GrassShade, 3, 0, 2);
+            Line(c, Rect(187, 10, 1, 30), 4);
             EndCard(c, W, H);
         });
     }
