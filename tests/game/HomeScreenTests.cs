@@ -50,10 +50,7 @@ public sealed class HomeScreen : IDisposable
 
     public void Tap(Vector2 at)
     {
-        host.Input.PointerDown(at);
-        host.Step();
-        host.Input.PointerUp();
-        host.Step();
+        Ui.Tap(host, at);
     }
 
     public void Click(SceneObject o) => Tap(o.GetComponent<UIElement>().GetScreenRect().center);

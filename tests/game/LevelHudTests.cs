@@ -74,10 +74,7 @@ public sealed class HudLevel : IDisposable
     /// <summary>A mouse click in the middle of <paramref name="o"/>.</summary>
     public void Click(SceneObject o)
     {
-        host.Input.PointerDown(CentreOf(o));
-        host.Step();
-        host.Input.PointerUp();
-        host.Step();
+        Ui.Tap(host, CentreOf(o));
     }
 }
 

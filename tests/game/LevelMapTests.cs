@@ -66,11 +66,7 @@ public sealed class MapFixture : IDisposable
     /// <summary>Presses and releases the pointer on the button where the camera shows it now.</summary>
     public void Tap(int level)
     {
-        var at = PixelOf(Button(level).transform.position);
-        host.Input.PointerDown(at);
-        host.Step();
-        host.Input.PointerUp();
-        host.Step();
+        Ui.Tap(host, PixelOf(Button(level).transform.position));
     }
 
     /// <summary>A finger on open meadow near the horizon, clear of the buttons and the corner buttons.</summary>
@@ -382,30 +378,20 @@ public class LevelMapTests
     {
         using var m = new MapFixture(current: 1, unlocked: 1);
         var shop = Scene.Find("ShopButton").GetComponent<Button>();
-        var rect = shop.GetScreenRect();
-        m.host.Input.PointerDown(new Vector2((rect.xMin + rect.xMax) / 2, (rect.yMin + rect.yMax) / 2));
-        m.host.Step();
-        m.host.Input.PointerUp();
-        m.host.Step();
+        Ui.Tap(m.host, shop.GetScreenRect().center);
         Assert.False(m.saga.enabled);
         Assert.False(m.Button(1).boxLevel.enabled);
 
         // The shop opens a moment after the click, with its own way back.
         m.host.StepSeconds(0.15f);
         var close = Scene.FindObjectsOfType<Button>(includeInactive: true).Single(b => b.name == "BackSaga").sceneObject;
-        rect = close.GetComponent<Button>().GetScreenRect();
-        m.host.Input.PointerDown(new Vector2((rect.xMin + rect.xMax) / 2, (rect.yMin + rect.yMax) / 2));
-        m.host.Step();
-        m.host.Input.PointerUp();
+        Ui.Tap(m.host, close.GetComponent<Button>().GetScreenRect().center);
         m.host.StepSeconds(0.15f);
         Assert.True(m.saga.enabled);
         Assert.True(m.Button(1).boxLevel.enabled);
 
         // The back key closes the shop without its button, and the map comes back to life all the same.
-        rect = shop.GetScreenRect();
-        m.host.Input.PointerDown(new Vector2((rect.xMin + rect.xMax) / 2, (rect.yMin + rect.yMax) / 2));
-        m.host.Step();
-        m.host.Input.PointerUp();
+        Ui.Tap(m.host, shop.GetScreenRect().center);
         m.host.StepSeconds(0.15f);
         Assert.False(m.saga.enabled);
         m.host.Input.Press(Microsoft.Xna.Framework.Input.Keys.Escape);

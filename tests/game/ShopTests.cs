@@ -94,10 +94,7 @@ public sealed class ShopFixture : IDisposable
     public void Press(Button button)
     {
         Assert.True(button.sceneObject.activeInHierarchy, $"'{button.sceneObject.name}' is not on screen");
-        host.Input.PointerDown(button.GetScreenRect().center);
-        host.Step();
-        host.Input.PointerUp();
-        host.Step();
+        Ui.Tap(host, button.GetScreenRect().center);
     }
 
     public void Open() => Click(shop.OpenButton);

@@ -97,6 +97,9 @@ static class Ui
         return new SceneObject(name, parent).Add(element);
     }
 
+    /// <summary>Press and release in one place: the frame of the press, then the frame of the release.</summary>
+    public static void Tap(GameHost host, Vector2 at) => Tap(host, at, at);
+
     public static void Tap(GameHost host, Vector2 down, Vector2 up)
     {
         host.Input.PointerDown(down);

@@ -294,7 +294,7 @@ static class HomeAtlas
         a.Add("tut_run", W, H, 0.5f, 0.5f, c =>
         {
             Card(c, W, H);
-            MiniHero(c, 100, H - 50, 0.62f);
+            UiAtlas.MiniHero(c, 100, H - 50, 0.62f);
             // speed lines behind, a jump arc ahead
             using (var speed = Stroke(Pal.WithAlpha(SKColors.White, 230), 5))
                 foreach (float y in new[] { 70f, 92f, 114f }) c.DrawLine(30, y, 62, y, speed);
@@ -309,7 +309,7 @@ static class HomeAtlas
         a.Add("tut_strike", W, H, 0.5f, 0.5f, c =>
         {
             Card(c, W, H);
-            MiniHero(c, 82, H - 50, 0.62f);
+            UiAtlas.MiniHero(c, 82, H - 50, 0.62f);
             // a thorny bramble knot takes the hit
             using var knot = new SKPath();
             knot.AddCircle(170, H - 72, 24); knot.AddCircle(192, H - 80, 18); knot.AddCircle(150, H - 62, 14);
@@ -338,31 +338,6 @@ static class HomeAtlas
             Line(c, Rect(187, 10, 1, 30), 4);
             EndCard(c, W, H);
         });
-    }
-
-    /// <summary>The hero standing, from simple shapes, as on the adverts.</summary>
-    static void MiniHero(SKCanvas c, float x, float ground, float s)
-    {
-        c.Save();
-        c.Translate(x, ground); c.Scale(s);
-        float o = 4;
-        Shape(c, Round(-14, -46, 12, 46, 5), new SKColor(0x5a, 0x4a, 0x3e), new SKColor(0x42, 0x36, 0x2c), o, 2, 0);
-        Shape(c, Round(2, -46, 12, 46, 5), new SKColor(0x5a, 0x4a, 0x3e), new SKColor(0x42, 0x36, 0x2c), o, 2, 0);
-        Shape(c, Round(-20, -102, 40, 62, 10), Pal.Tunic, Pal.TunicShade, o, 4, 4);
-        using (var stick = Round(20, -150, 10, 100, 5))
-        {
-            stick.Transform(SKMatrix.CreateRotation(0.35f, 25, -70));
-            Shape(c, stick, Pal.Wood, Pal.WoodShade, o, 2, 0);
-        }
-        Shape(c, Circle(22, -70, 8), Pal.Skin, Pal.SkinShade, o, 1, 1);
-        Shape(c, Circle(0, -124, 26), Pal.Skin, Pal.SkinShade, o, 3, 3);
-        using (var cap = new SKPath())
-        {
-            cap.MoveTo(-27, -124); cap.CubicTo(-28, -156, 10, -164, 26, -140); cap.LineTo(36, -136); cap.LineTo(26, -130); cap.LineTo(-22, -128); cap.Close();
-            Shape(c, cap, Pal.Cap, Pal.CapShade, o, 3, 3);
-        }
-        Flat(c, Oval(12, -120, 3.5f, 5), Pal.Ink);
-        c.Restore();
     }
 
     // ---------------------------------------------------------------- bonus badges

@@ -373,7 +373,7 @@ static class UiAtlas
     }
 
     /// <summary>A small standing hero built from simple shapes, for the adverts.</summary>
-    static void MiniHero(SKCanvas c, float x, float ground, float s)
+    internal static void MiniHero(SKCanvas c, float x, float ground, float s)
     {
         c.Save();
         c.Translate(x, ground); c.Scale(s);

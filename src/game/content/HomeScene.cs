@@ -567,13 +567,7 @@ public static class HomeScene
         var max = new AnimationClip("menu", 0.45f)
             .PositionY("title", (0f, 40f), (0.3f, -8f), (0.45f, 0f))
             .Scale("music", (0f, 0.6f), (0.3f, 1.05f), (0.45f, 1f));
-        var c = new AnimatorController("home").Bool("max");
-        c.State("prompt", prompt);
-        c.State("max", max);
-        c.Transition("prompt", "max").IfBool("max", true);
-        c.Transition("max", "prompt").IfBool("max", false);
-        c.Default("prompt");
-        return c;
+        return AnimatorController.Switched("home", "max", "prompt", prompt, "max", max);
     }
 
     /// <summary>"max" fans the three social buttons out to the right of the share button.</summary>
@@ -590,13 +584,7 @@ public static class HomeScene
             open.PositionX("buttons/" + names[i], (0f, 0f), (0.22f, x + 8f), (0.3f, x));
             open.Scale("buttons/" + names[i], (0f, 0.4f), (0.22f, 1.05f), (0.3f, 1f));
         }
-        var c = new AnimatorController("home_social").Bool("max");
-        c.State("closed", closed);
-        c.State("open", open);
-        c.Transition("closed", "open").IfBool("max", true);
-        c.Transition("open", "closed").IfBool("max", false);
-        c.Default("closed");
-        return c;
+        return AnimatorController.Switched("home_social", "max", "closed", closed, "open", open);
     }
 
     // ---- shared pieces ----

@@ -346,13 +346,7 @@ public sealed class LevelHud
         var close = new AnimationClip("pause_close", 0.2f)
             .Scale("panel", (0f, 1f), (0.2f, 0.6f))
             .Color("dim", (0f, shown), (0.2f, new Color(0, 0, 0, 0)));
-        var c = new AnimatorController("pause_menu").Bool("max");
-        c.State("closed", close);
-        c.State("open", open);
-        c.Transition("closed", "open").IfBool("max", true);
-        c.Transition("open", "closed").IfBool("max", false);
-        c.Default("closed");
-        return c;
+        return AnimatorController.Switched("pause_menu", "max", "closed", close, "open", open);
     }
 
     // ---- start screen ----

@@ -187,6 +187,21 @@ public sealed class AnimatorController
     public AnimatorTransition FromAnyState(string toState) => baseLayer.FromAnyState(toState);
     public AnimatorController Default(string stateName) { baseLayer.Default(stateName); return this; }
 
+    /// <summary>
+    /// Two states switched by one bool: <paramref name="off"/> while it is false (the first state),
+    /// <paramref name="on"/> while it is true; a panel that opens and closes, a menu that folds out.
+    /// </summary>
+    public static AnimatorController Switched(string name, string boolName,
+        string offState, AnimationClip off, string onState, AnimationClip on)
+    {
+        var c = new AnimatorController(name).Bool(boolName);
+        c.State(offState, off);
+        c.State(onState, on);
+        c.Transition(offState, onState).IfBool(boolName, true);
+        c.Transition(onState, offState).IfBool(boolName, false);
+        return c.Default(offState);
+    }
+
     AnimatorController Param(string parameter, AnimatorParameterType type, float initial)
     {
         if (parameterList.Exists(p => p.name == parameter))
