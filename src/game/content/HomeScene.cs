@@ -2,6 +2,7 @@ using System.Text;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Input;
 using Thornwood.Platform;
+using static Thornwood.Game.Content.ScreenKit;
 
 namespace Thornwood.Game.Content;
 
@@ -12,10 +13,6 @@ namespace Thornwood.Game.Content;
 /// </summary>
 public static class HomeScene
 {
-    static readonly Color Cream = new(255, 248, 228);
-    static readonly Color Ink = new(58, 34, 18);
-    static readonly Color Brown = new(104, 64, 30);
-    static readonly Color RibbonInk = new(110, 18, 18);
     static readonly Color Sky = new(126, 196, 240);
 
     public const float FadeOutSeconds = 0.5f, FadeInSeconds = 0.45f;
@@ -238,8 +235,7 @@ public static class HomeScene
 
         var play = new SceneObject("Play", menu);
         play.Add(new Button { sprite = SpriteOf(ui, "btn_wide"), anchor = new Vector2(0.5f, 0.56f), size = new Vector2(360, 110) });
-        play.Add(new SoundSource { clip = GameAudio.Sound("click") });
-        play.Add(new ClickPlaySound());
+        WithClick(play);
         var label = new SceneObject("Label", play).Add(Text(font, "Play", 52f, Color.White, TextAlign.Center));
         label.stretch = true;
         label.position = new Vector2(0, -4);
@@ -279,8 +275,7 @@ public static class HomeScene
     {
         var o = new SceneObject(name, parent);
         o.Add(new Button { sprite = sprite, position = new Vector2(x, 0), size = new Vector2(size, size) });
-        o.Add(new SoundSource { clip = GameAudio.Sound("click") });
-        o.Add(new ClickPlaySound());
+        WithClick(o);
         return o;
     }
 
@@ -589,43 +584,12 @@ public static class HomeScene
 
     // ---- shared pieces ----
 
-    internal static void Backdrop(SceneObject root, byte alpha) =>
-        new SceneObject("dim", root).Add(new ImageWidget { color = new Color((byte)0, (byte)0, (byte)0, alpha), stretch = true });
-
-    internal static SceneObject Panel(SceneObject root, Sprite sprite, Vector2 size, Vector2 at)
-    {
-        var panel = new SceneObject("panel", root);
-        panel.Add(new ImageWidget { sprite = sprite, size = size, position = at });
-        return panel;
-    }
-
-    internal static void Ribbon(SceneObject panel, SpriteAtlas ui, Font font, string title, Vector2 size, float fontSize)
-    {
-        var o = new SceneObject("ribbon", panel);
-        o.Add(new ImageWidget { sprite = SpriteOf(ui, "ribbon"), anchor = new Vector2(0.5f, 0), size = size, raycastTarget = false });
-        var text = new SceneObject("title", o).Add(Text(font, title, fontSize, Cream, TextAlign.Center));
-        text.effectColor = RibbonInk;
-        text.effectDistance = 3f;
-        text.stretch = true;
-        text.position = new Vector2(0, -size.Y * 0.1f);
-    }
-
     internal static SceneObject CloseButton(SceneObject panel, Sprite sprite, Action close)
     {
         var o = new SceneObject("Exit", panel);
         o.Add(new Button { sprite = sprite, anchor = new Vector2(1, 0), position = new Vector2(-14, 14), size = new Vector2(84, 84) });
-        o.Add(new SoundSource { clip = GameAudio.Sound("click") });
-        o.Add(new ClickPlaySound());
+        WithClick(o);
         Hook(o, close);
         return o;
     }
-
-    internal static TextWidget Text(Font font, string text, float size, Color color, TextAlign align) => new()
-    {
-        text = text, font = font, fontSize = size, color = color, alignment = align,
-        verticalAlignment = TextVerticalAlign.Middle, effect = TextEffect.Outline, effectColor = Ink, effectDistance = 2f,
-        raycastTarget = false,
-    };
-
-    internal static Sprite SpriteOf(SpriteAtlas atlas, string name) => atlas != null && atlas.Has(name) ? atlas[name] : null;
 }

@@ -1,5 +1,6 @@
 using Microsoft.Xna.Framework;
 using Thornwood.Platform;
+using static Thornwood.Game.Content.ScreenKit;
 
 namespace Thornwood.Game.Content;
 
@@ -39,10 +40,6 @@ public sealed class LevelHud
     public const float Margin = 24f;
     public const float EndScoreCountSpeed = 5000f;
 
-    static readonly Color Cream = new(255, 248, 228);
-    static readonly Color Ink = new(58, 34, 18);
-    static readonly Color Brown = new(104, 64, 30);
-    static readonly Color RibbonInk = new(110, 18, 18);
 
     static readonly string[] Tips =
     {
@@ -290,7 +287,7 @@ public sealed class LevelHud
             face.RemoveComponent(clicks);
         }
         HomeScene.FullScreenSwitch.Build(row, home, 60f);
-        var controlsButton = HomeScene.RoundButton(row, "controls", HomeScene.SpriteOf(home, "btn_controls"), 180f, 96f);
+        var controlsButton = HomeScene.RoundButton(row, "controls", SpriteOf(home, "btn_controls"), 180f, 96f);
         ControlsPanel = HomeScene.ControlsPanel(PausePanel, home, ui, font);
         ControlsPanel.SetActive(false);
         HomeScene.Hook(controlsButton, () => ControlsPanel.SetActive(true));
@@ -499,50 +496,11 @@ public sealed class LevelHud
 
     // ---- shared pieces ----
 
-    /// <summary>Darkens the level behind a screen and takes every pointer, so nothing under it can be pressed.</summary>
-    static void Backdrop(SceneObject root, byte alpha) =>
-        new SceneObject("dim", root).Add(new ImageWidget { color = new Color((byte)0, (byte)0, (byte)0, alpha), stretch = true });
-
-    static SceneObject Panel(SceneObject root, Sprite sprite, Vector2 size, Vector2 at)
-    {
-        var panel = new SceneObject("panel", root);
-        panel.Add(new ImageWidget { sprite = sprite, size = size, position = at });
-        return panel;
-    }
-
-    static ImageWidget Ribbon(SceneObject panel, SpriteAtlas ui, Font font, string title, Vector2 size, float fontSize)
-    {
-        var o = new SceneObject("ribbon", panel);
-        var ribbon = o.Add(new ImageWidget { sprite = SpriteOf(ui, "ribbon"), anchor = new Vector2(0.5f, 0), size = size, raycastTarget = false });
-        var text = new SceneObject("title", o).Add(Text(font, title, fontSize, Cream, TextAlign.Center));
-        text.effectColor = RibbonInk;
-        text.effectDistance = 3f;
-        text.stretch = true;
-        // The ribbon's band sits above its middle; its tails hang below.
-        text.position = new Vector2(0, -size.Y * 0.1f);
-        return ribbon;
-    }
-
     static void Icon(SceneObject parent, string name, Sprite sprite, float size, Vector2 anchor, Vector2 at) =>
         new SceneObject(name, parent).Add(new ImageWidget
         {
             sprite = sprite, anchor = anchor, position = at, size = new Vector2(size, size), preserveAspect = true, raycastTarget = false,
         });
-
-    static TextWidget Text(Font font, string text, float size, Color color, TextAlign align) => new()
-    {
-        text = text, font = font, fontSize = size, color = color, alignment = align,
-        verticalAlignment = TextVerticalAlign.Middle, effect = TextEffect.Outline, effectColor = Ink, effectDistance = 2f,
-        raycastTarget = false,
-    };
-
-    static ClickPlaySound WithClick(SceneObject o)
-    {
-        o.Add(new SoundSource { clip = GameAudio.Sound("click") });
-        return o.Add(new ClickPlaySound());
-    }
-
-    static Sprite SpriteOf(SpriteAtlas atlas, string name) => atlas != null && atlas.Has(name) ? atlas[name] : null;
 
     void WireDoor(SceneObject door)
     {

@@ -1,5 +1,6 @@
 using Microsoft.Xna.Framework;
 using Thornwood.Platform;
+using static Thornwood.Game.Content.ScreenKit;
 
 namespace Thornwood.Game.Content;
 
@@ -37,11 +38,7 @@ public sealed class ShopPanel
 
     public const float Margin = 24f, CornerButton = 96f;
 
-    static readonly Color Cream = new(255, 248, 228);
-    static readonly Color Ink = new(58, 34, 18);
-    static readonly Color Brown = new(104, 64, 30);
     static readonly Color GoldText = new(255, 214, 60);
-    static readonly Color RibbonInk = new(110, 18, 18);
 
     SpriteAtlas ui, shopArt;
     Font font;
@@ -82,7 +79,7 @@ public sealed class ShopPanel
             sprite = SpriteOf(ui, "btn_home"), anchor = Vector2.Zero,
             position = new Vector2(Margin + CornerButton / 2, Margin + CornerButton / 2), size = new Vector2(CornerButton, CornerButton),
         });
-        Click(home);
+        WithClick(home);
 
         var open = new SceneObject("ShopButton", canvas);
         OpenButton = open.Add(new Button
@@ -90,7 +87,7 @@ public sealed class ShopPanel
             sprite = SpriteOf(shopArt, "btn_shop"), anchor = new Vector2(1, 0),
             position = new Vector2(-(Margin + CornerButton / 2), Margin + CornerButton / 2), size = new Vector2(CornerButton, CornerButton),
         });
-        Click(open);
+        WithClick(open);
         // The balance hangs off the shop button: it hides with it, and a tap on it opens the shop too.
         var purse = new SceneObject("MapGold", open);
         purse.Add(new ImageWidget
@@ -155,7 +152,7 @@ public sealed class ShopPanel
         {
             sprite = SpriteOf(shopArt, "btn_close"), anchor = new Vector2(1, 0), position = new Vector2(-52, 44), size = new Vector2(88, 88),
         });
-        Click(close);
+        WithClick(close);
 
         BuildTabs(board);
         WeaponsPage = Page(board, "WeaponsPage");
@@ -218,7 +215,7 @@ public sealed class ShopPanel
         label.pivot = new Vector2(0, 0.5f);
         label.position = new Vector2(82, 5);
         label.size = new Vector2(150, 50);
-        var click = Click(o);
+        var click = WithClick(o);
         var anim = o.Add(new Animator { controller = TabController });
         var tab = o.Add(new BottonShopControllAnimation { Active = selected });
         button.onClick += () =>
@@ -322,7 +319,7 @@ public sealed class ShopPanel
         var text = Label(more, "caption", "More items \u25B6", 28f, Cream, TextAlign.Center);
         text.stretch = true;
         text.position = new Vector2(0, -3);
-        var moreClick = Click(more);
+        var moreClick = WithClick(more);
         var moreButton = more.Add(new MoreButton());
         MoreItemsLink.onClick += () =>
         {
@@ -392,7 +389,7 @@ public sealed class ShopPanel
         Backdrop(Dialog, 120);
         var panel = new SceneObject("panel", Dialog);
         panel.Add(new ImageWidget { sprite = SpriteOf(ui, "panel_big"), position = new Vector2(0, -30), size = new Vector2(640, 440) });
-        Ribbon(panel, "Buy?", new Vector2(500, 98), 48f);
+        Ribbon(panel, ui, font, "Buy?", new Vector2(500, 98), 48f);
 
         var dialogPrices = new[] { rockDialogPrices, bumDialogPrices, boomDialogPrices };
         for (int row = 0; row < 3; row++)
@@ -453,7 +450,7 @@ public sealed class ShopPanel
         Backdrop(root, 120);
         var panel = new SceneObject("panel", root);
         panel.Add(new ImageWidget { sprite = SpriteOf(ui, "panel_big"), position = new Vector2(0, -30), size = new Vector2(560, 384) });
-        Ribbon(panel, title, new Vector2(540, 104), 44f);
+        Ribbon(panel, ui, font, title, new Vector2(540, 104), 44f);
         Icon(panel, SpriteOf(shopArt, icon), new Vector2(0.5f, 0.5f), new Vector2(0, -42), new Vector2(124, 124));
         foreach (var (text, y) in new[] { (line1, 52f), (line2, 90f) })
         {
@@ -545,7 +542,7 @@ public sealed class ShopPanel
 
     static void OnClickWithSound(Button button, Action act)
     {
-        var click = Click(button.sceneObject);
+        var click = WithClick(button.sceneObject);
         button.onClick += () =>
         {
             click.SoundOnClick();
@@ -554,17 +551,6 @@ public sealed class ShopPanel
     }
 
     // ---- shared pieces ----
-
-    /// <summary>The button's own click sound; the shop plays it through the audio service before acting.</summary>
-    static ClickPlaySound Click(SceneObject o)
-    {
-        o.Add(new SoundSource { clip = GameAudio.Sound("click") });
-        return o.Add(new ClickPlaySound());
-    }
-
-    /// <summary>Darkens what is behind and takes every pointer, so nothing under it can be pressed.</summary>
-    static void Backdrop(SceneObject root, byte alpha) =>
-        new SceneObject("dim", root).Add(new ImageWidget { color = new Color((byte)0, (byte)0, (byte)0, alpha), stretch = true });
 
     /// <summary>A price in a dark pill: the gold ingot and the number, filled in by the price labels.</summary>
     TextWidget PriceTag(SceneObject parent, Vector2 anchor, Vector2 at, float width, float height)
@@ -576,18 +562,6 @@ public sealed class ShopPanel
         text.stretch = true;
         text.position = new Vector2(14, 0);
         return text;
-    }
-
-    void Ribbon(SceneObject panel, string title, Vector2 size, float fontSize)
-    {
-        var o = new SceneObject("ribbon", panel);
-        o.Add(new ImageWidget { sprite = SpriteOf(ui, "ribbon"), anchor = new Vector2(0.5f, 0), size = size, raycastTarget = false });
-        var text = Label(o, "title", title, fontSize, Cream, TextAlign.Center);
-        text.effectColor = RibbonInk;
-        text.effectDistance = 3f;
-        text.stretch = true;
-        // The ribbon's band sits above its middle; its tails hang below.
-        text.position = new Vector2(0, -size.Y * 0.1f);
     }
 
     static void Icon(SceneObject parent, Sprite sprite, Vector2 anchor, Vector2 at, Vector2 size)
@@ -602,13 +576,7 @@ public sealed class ShopPanel
     }
 
     TextWidget Label(SceneObject parent, string name, string text, float size, Color color, TextAlign align) =>
-        new SceneObject(name, parent).Add(new TextWidget
-        {
-            text = text, font = font, fontSize = size, color = color, alignment = align, verticalAlignment = TextVerticalAlign.Middle,
-            effect = TextEffect.Outline, effectColor = Ink, effectDistance = 2f, raycastTarget = false,
-        });
-
-    static Sprite SpriteOf(SpriteAtlas atlas, string name) => atlas != null && atlas.Has(name) ? atlas[name] : null;
+        new SceneObject(name, parent).Add(Text(font, text, size, color, align));
 
 #if DEBUG
     /// <summary>

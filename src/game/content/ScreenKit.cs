@@ -1,0 +1,60 @@
+using Microsoft.Xna.Framework;
+using Thornwood.Platform;
+
+namespace Thornwood.Game.Content;
+
+/// <summary>
+/// What every screen of the game is built from, so the home screen, the level's interface and the shop
+/// read as one game: one palette, the dimmed backdrop, wooden panels under a ribbon title, outlined text
+/// and buttons with their own click.
+/// </summary>
+internal static class ScreenKit
+{
+    public static readonly Color Cream = new(255, 248, 228);
+    public static readonly Color Ink = new(58, 34, 18);
+    public static readonly Color Brown = new(104, 64, 30);
+    public static readonly Color RibbonInk = new(110, 18, 18);
+
+    /// <summary>The named sprite, or null (drawn as nothing) when the atlas or the sprite is missing.</summary>
+    public static Sprite SpriteOf(SpriteAtlas atlas, string name) => atlas != null && atlas.Has(name) ? atlas[name] : null;
+
+    /// <summary>Darkens what is behind a screen and takes every pointer, so nothing under it can be pressed.</summary>
+    public static void Backdrop(SceneObject root, byte alpha) =>
+        new SceneObject("dim", root).Add(new ImageWidget { color = new Color((byte)0, (byte)0, (byte)0, alpha), stretch = true });
+
+    public static SceneObject Panel(SceneObject root, Sprite sprite, Vector2 size, Vector2 at)
+    {
+        var panel = new SceneObject("panel", root);
+        panel.Add(new ImageWidget { sprite = sprite, size = size, position = at });
+        return panel;
+    }
+
+    /// <summary>The red ribbon across the top of a panel, with its title.</summary>
+    public static ImageWidget Ribbon(SceneObject panel, SpriteAtlas ui, Font font, string title, Vector2 size, float fontSize)
+    {
+        var o = new SceneObject("ribbon", panel);
+        var ribbon = o.Add(new ImageWidget { sprite = SpriteOf(ui, "ribbon"), anchor = new Vector2(0.5f, 0), size = size, raycastTarget = false });
+        var text = new SceneObject("title", o).Add(Text(font, title, fontSize, Cream, TextAlign.Center));
+        text.effectColor = RibbonInk;
+        text.effectDistance = 3f;
+        text.stretch = true;
+        // The ribbon's band sits above its middle; its tails hang below.
+        text.position = new Vector2(0, -size.Y * 0.1f);
+        return ribbon;
+    }
+
+    /// <summary>Text centred on its line with a dark outline, leaving the pointer to what is under it.</summary>
+    public static TextWidget Text(Font font, string text, float size, Color color, TextAlign align) => new()
+    {
+        text = text, font = font, fontSize = size, color = color, alignment = align,
+        verticalAlignment = TextVerticalAlign.Middle, effect = TextEffect.Outline, effectColor = Ink, effectDistance = 2f,
+        raycastTarget = false,
+    };
+
+    /// <summary>The button's own click, played through the audio service so the effects switch holds.</summary>
+    public static ClickPlaySound WithClick(SceneObject o)
+    {
+        o.Add(new SoundSource { clip = GameAudio.Sound("click") });
+        return o.Add(new ClickPlaySound());
+    }
+}
