@@ -84,6 +84,14 @@ public class AudioManager : Behaviour
         if (!audioEffect && audioGame != null) audioGame.Stop();
     }
 
+    /// <summary>Plays the effect source on <paramref name="owner"/> (a button's own click) and returns it, so the caller can keep it.</summary>
+    public static SoundSource PlayEffectOf(SceneObject owner)
+    {
+        var source = owner?.GetComponent<SoundSource>();
+        instances?.PlayAudioEffect(source);
+        return source;
+    }
+
     public void PlayAudioGround(SoundSource audioGame)
     {
         if (audioGround && audioGame != null) audioGame.Play();

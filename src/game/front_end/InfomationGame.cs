@@ -176,16 +176,8 @@ public class InfomationGame : Behaviour, IScorePanel
         if (txtGold != null) txtGold.value = items.gold_current_level;
     }
 
-    void PlayButtonSound(string objectName)
-    {
-        audioSource = Scene.Find(objectName)?.GetComponent<SoundSource>();
-        AudioManager.Instances?.PlayAudioEffect(audioSource);
-    }
+    void PlayButtonSound(string objectName) => audioSource = AudioManager.PlayEffectOf(Scene.Find(objectName));
 
     // The face that was just shown plays the click: a source on a hidden object is silent.
-    void PlayFaceSound(SceneObject face)
-    {
-        audioSource = face?.GetComponent<SoundSource>();
-        AudioManager.Instances?.PlayAudioEffect(audioSource);
-    }
+    void PlayFaceSound(SceneObject face) => audioSource = AudioManager.PlayEffectOf(face);
 }

@@ -13,8 +13,7 @@ public class PanelLimited : Behaviour
 
     public void Back()
     {
-        audio = btLimit?.GetComponent<SoundSource>();
-        AudioManager.Instances?.PlayAudioEffect(audio);
+        audio = AudioManager.PlayEffectOf(btLimit);
         StartRoutine(Close());
     }
 

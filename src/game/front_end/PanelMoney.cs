@@ -13,8 +13,7 @@ public class PanelMoney : Behaviour
 
     public void BtExit()
     {
-        audioGame = btExit?.GetComponent<SoundSource>();
-        AudioManager.Instances?.PlayAudioEffect(audioGame);
+        audioGame = AudioManager.PlayEffectOf(btExit);
         StartRoutine(Close());
     }
 

@@ -62,9 +62,5 @@ public class Purchase : Behaviour
         sceneObject.SetActive(false);
     }
 
-    void PlayClickOf(SceneObject button)
-    {
-        audioGame = button?.GetComponent<SoundSource>();
-        AudioManager.Instances?.PlayAudioEffect(audioGame);
-    }
+    void PlayClickOf(SceneObject button) => audioGame = AudioManager.PlayEffectOf(button);
 }

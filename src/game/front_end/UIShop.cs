@@ -36,10 +36,12 @@ public class UIShop : Behaviour
     public const string TimeDescription = "Bonus 30s when start level\n";
     public const string GoldDescription = "Gain bonus x1.5 gold when end level\n";
 
-    static readonly (string item, int marker)[] SupportMarkers =
+    /// <summary>The support items in the order of <see cref="limitedItem"/>, each with its limit in the price table.</summary>
+    static readonly (string item, Func<ConstantPriceShop, int> limit)[] SoldOutMarkers =
     {
-        (LocalAccessValue.shoe_item, 0), (LocalAccessValue.health_item, 1), (LocalAccessValue.defense_item, 2),
-        (LocalAccessValue.time_item, 3), (LocalAccessValue.bonus_item, 4),
+        (LocalAccessValue.shoe_item, p => p.shoe_limit), (LocalAccessValue.health_item, p => p.health_limit),
+        (LocalAccessValue.defense_item, p => p.defense_limit), (LocalAccessValue.time_item, p => p.bonus_time_limit),
+        (LocalAccessValue.bonus_item, p => p.bonus_gold_limit),
     };
 
     bool enabledOnce;
@@ -124,11 +126,7 @@ public class UIShop : Behaviour
         foreach (var part in saga) part?.SetActive(shown);
     }
 
-    void PlayClickOf(SceneObject button)
-    {
-        audioGame = button?.GetComponent<SoundSource>();
-        AudioManager.Instances?.PlayAudioEffect(audioGame);
-    }
+    void PlayClickOf(SceneObject button) => audioGame = AudioManager.PlayEffectOf(button);
 
     // ---- the offers ----
 
@@ -176,30 +174,14 @@ public class UIShop : Behaviour
             Log.Error("Please add ConstantPriceShop to the shop's object!!");
             return;
         }
-        foreach (var record in itemsManager.ListItems)
+        int markers = Math.Min(SoldOutMarkers.Length, limitedItem?.Length ?? 0);
+        for (int i = 0; i < markers; i++)
         {
-            int marker = MarkerOf(record.Get_Name);
-            if (marker < 0 || limitedItem == null || marker >= limitedItem.Length || limitedItem[marker] == null) continue;
-            limitedItem[marker].SetActive(record.Get_AmountSkill == LimitOf(record.Get_Name, prices));
+            var record = itemsManager.FindItemsInList(SoldOutMarkers[i].item);
+            if (record != null && limitedItem[i] != null)
+                limitedItem[i].SetActive(record.Get_AmountSkill == SoldOutMarkers[i].limit(prices));
         }
     }
-
-    static int MarkerOf(string item)
-    {
-        foreach (var (name, marker) in SupportMarkers)
-            if (name == item) return marker;
-        return -1;
-    }
-
-    static int LimitOf(string item, ConstantPriceShop p) => item switch
-    {
-        LocalAccessValue.shoe_item => p.shoe_limit,
-        LocalAccessValue.health_item => p.health_limit,
-        LocalAccessValue.defense_item => p.defense_limit,
-        LocalAccessValue.time_item => p.bonus_time_limit,
-        LocalAccessValue.bonus_item => p.bonus_gold_limit,
-        _ => int.MaxValue,
-    };
 
     public void CheckCoin()
     {
@@ -211,13 +193,9 @@ public class UIShop : Behaviour
 
     void ShowCount(TextWidget label, string item)
     {
-        if (label == null) return;
-        foreach (var record in itemsManager.ListItems)
-        {
-            if (record.Get_Name != item) continue;
-            label.text = record.Get_AmountSkill.ToString(CultureInfo.InvariantCulture) + "/" +
-                record.Get_LimitNumberItem.ToString(CultureInfo.InvariantCulture);
-            return;
-        }
+        var record = label != null ? itemsManager.FindItemsInList(item) : null;
+        if (record == null) return;
+        label.text = record.Get_AmountSkill.ToString(CultureInfo.InvariantCulture) + "/" +
+            record.Get_LimitNumberItem.ToString(CultureInfo.InvariantCulture);
     }
 }

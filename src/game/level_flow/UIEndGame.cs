@@ -159,7 +159,7 @@ public class UIEndGame : Behaviour
         Scene.Load("saga");
     }
 
-    void PlayButtonSound() => AudioManager.Instances?.PlayAudioEffect(botton01?.GetComponent<SoundSource>());
+    void PlayButtonSound() => AudioManager.PlayEffectOf(botton01);
 
     void PlayClip(AudioClip clip)
     {
