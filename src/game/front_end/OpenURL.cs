@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Thornwood.Platform;
 
 namespace Thornwood.Game;
@@ -43,35 +42,14 @@ public sealed class StoreSettings
     /// <summary>Any problem with the file is one log line and empty ids, so the buttons open pages that name nothing.</summary>
     public static StoreSettings Load(string path)
     {
-        if (!File.Exists(path))
+        var v = SettingsFile.Read(path, "Store settings", "the rate and more-games buttons open empty pages",
+            "store_address", "application_id", "company_name");
+        if (v == null) return new StoreSettings();
+        return new StoreSettings
         {
-            Log.Error($"Store settings {path} are missing; the rate and more-games buttons open empty pages.");
-            return new StoreSettings();
-        }
-        try
-        {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) throw new JsonException("the file does not hold a JSON object");
-            var address = Text(root, "store_address");
-            return new StoreSettings
-            {
-                StoreAddress = address.Length > 0 ? address : StorePage.DefaultStoreAddress,
-                ApplicationId = Text(root, "application_id"),
-                CompanyName = Text(root, "company_name"),
-            };
-        }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Store settings {path} could not be read ({e.Message}); the rate and more-games buttons open empty pages.");
-            return new StoreSettings();
-        }
-    }
-
-    static string Text(JsonElement root, string key)
-    {
-        if (!root.TryGetProperty(key, out var v)) return "";
-        if (v.ValueKind != JsonValueKind.String) throw new JsonException($"\"{key}\" is not a text value");
-        return v.GetString() ?? "";
+            StoreAddress = v["store_address"].Length > 0 ? v["store_address"] : StorePage.DefaultStoreAddress,
+            ApplicationId = v["application_id"],
+            CompanyName = v["company_name"],
+        };
     }
 }

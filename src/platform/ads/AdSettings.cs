@@ -1,5 +1,3 @@
-using System.Text.Json;
-
 namespace Thornwood.Platform;
 
 /// <summary>
@@ -26,67 +24,18 @@ public sealed class AdSettings
         set => current = value;
     }
 
-    public static string DefaultPath()
-    {
-        var root = AdAssets.Root();
-        return root == null ? Path.Combine("assets", "settings", FileName) : Path.Combine(root, "settings", FileName);
-    }
+    public static string DefaultPath() => Assets.PathOf(Path.Combine("settings", FileName));
 
     /// <summary>Reads a settings file; any problem is one log line and empty settings.</summary>
     public static AdSettings Load(string path)
     {
-        if (!File.Exists(path))
+        var v = SettingsFile.Read(path, "Ads: settings file", "adverts have no unit ids and will not load",
+            "banner_unit_id", "interstitial_unit_id", "test_device_id", "house_ad_url");
+        if (v == null) return new AdSettings();
+        return new AdSettings
         {
-            Log.Error($"Ads: settings file {path} is missing; adverts have no unit ids and will not load.");
-            return new AdSettings();
-        }
-        try
-        {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the file does not hold a JSON object");
-            var root = doc.RootElement;
-            return new AdSettings
-            {
-                BannerUnitId = Text(root, "banner_unit_id"),
-                InterstitialUnitId = Text(root, "interstitial_unit_id"),
-                TestDeviceId = Text(root, "test_device_id"),
-                HouseAdUrl = Text(root, "house_ad_url"),
-            };
-        }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException)
-        {
-            Log.Error($"Ads: settings file {path} could not be read ({e.Message}); adverts have no unit ids and will not load.");
-            return new AdSettings();
-        }
-    }
-
-    static string Text(JsonElement root, string key)
-    {
-        if (!root.TryGetProperty(key, out var v)) return "";
-        if (v.ValueKind != JsonValueKind.String) throw new JsonException($"\"{key}\" is not a text value");
-        return v.GetString() ?? "";
-    }
-}
-
-/// <summary>Finds the game's assets folder without depending on the renderer's helpers.</summary>
-internal static class AdAssets
-{
-    static string root;
-    static bool searched;
-
-    public static string Root()
-    {
-        if (searched) return root;
-        searched = true;
-        var env = Environment.GetEnvironmentVariable("THORNWOOD_ASSETS");
-        if (!string.IsNullOrEmpty(env) && Directory.Exists(env)) return root = Path.GetFullPath(env);
-        // Installed next to the executable, or a build output somewhere under the repository.
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "assets");
-            if (Directory.Exists(Path.Combine(candidate, "settings")) || Directory.Exists(Path.Combine(candidate, "art")))
-                return root = candidate;
-        }
-        return null;
+            BannerUnitId = v["banner_unit_id"], InterstitialUnitId = v["interstitial_unit_id"],
+            TestDeviceId = v["test_device_id"], HouseAdUrl = v["house_ad_url"],
+        };
     }
 }

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Microsoft.Xna.Framework;
 
 namespace Thornwood.Platform;
@@ -141,7 +140,7 @@ public sealed class AdSystem : FrameSystem, IScreenLayer
             int h = (int)(w * art.Banner.Height / (float)art.Banner.Width);
             int y = banner.Position == AdPosition.Top ? 0 : g.Height - h;
             bannerRect = new Rectangle((g.Width - w) / 2, y, w, h);
-            art.Draw(g, art.Banner, bannerRect, "Thornwood", 0.45f);
+            art.Draw(g, art.BannerPicture, bannerRect, "Thornwood", 0.45f);
         }
         else bannerRect = Rectangle.Empty;
 
@@ -150,7 +149,7 @@ public sealed class AdSystem : FrameSystem, IScreenLayer
             art.Fill(g, new Rectangle(0, 0, g.Width, g.Height), new Color(0, 0, 0, 200));
             float fit = MathF.Min(g.Width * 0.9f / art.Full.Width, g.Height * 0.9f / art.Full.Height);
             int w = (int)(art.Full.Width * fit), h = (int)(art.Full.Height * fit);
-            art.Draw(g, art.Full, new Rectangle((g.Width - w) / 2, (g.Height - h) / 2, w, h), "Thornwood: tap to close", 0.08f);
+            art.Draw(g, art.FullPicture, new Rectangle((g.Width - w) / 2, (g.Height - h) / 2, w, h), "Thornwood: tap to close", 0.08f);
         }
     }
 
@@ -158,50 +157,29 @@ public sealed class AdSystem : FrameSystem, IScreenLayer
     sealed class HouseArt
     {
         public Rectangle Banner = new(0, 0, 640, 100), Full = new(0, 0, 900, 540);
-        Texture atlas;
+        public Sprite BannerPicture, FullPicture;
         Font font;
 
         public static HouseArt Load()
         {
-            var a = new HouseArt();
-            var root = AdAssets.Root();
-            if (root == null) return a;
-            try
+            var ui = Assets.Atlas("ui");
+            var a = new HouseArt { font = Assets.Font() };
+            if (ui != null && ui.Has("ad_banner") && ui.Has("ad_full"))
             {
-                var json = Path.Combine(root, "art", "ui.json");
-                var png = Path.Combine(root, "art", "ui.png");
-                if (File.Exists(json) && File.Exists(png))
-                {
-                    using var doc = JsonDocument.Parse(File.ReadAllBytes(json));
-                    var sprites = doc.RootElement.GetProperty("sprites");
-                    a.Banner = Rect(sprites.GetProperty("ad_banner"));
-                    a.Full = Rect(sprites.GetProperty("ad_full"));
-                    a.atlas = Texture.Load(png);
-                }
+                a.BannerPicture = ui["ad_banner"];
+                a.FullPicture = ui["ad_full"];
+                a.Banner = a.BannerPicture.rect;
+                a.Full = a.FullPicture.rect;
             }
-            catch (Exception e) when (e is IOException or JsonException or KeyNotFoundException or InvalidOperationException or InvalidDataException)
-            {
-                Log.Warning($"Ads: the advert art could not be read ({e.Message}); plain panels are shown.");
-                a.atlas = null;
-            }
-            try
-            {
-                var ttf = Directory.EnumerateFiles(root, "*.ttf", SearchOption.AllDirectories).FirstOrDefault();
-                if (ttf != null) a.font = new Font(ttf);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            else Log.Warning("Ads: the advert art is missing from the ui atlas; plain panels are shown.");
             return a;
         }
 
-        static Rectangle Rect(JsonElement s) =>
-            new(s.GetProperty("x").GetInt32(), s.GetProperty("y").GetInt32(), s.GetProperty("w").GetInt32(), s.GetProperty("h").GetInt32());
-
-        public void Draw(IGraphics g, Rectangle source, Rectangle target, string caption, float captionHeight)
+        public void Draw(IGraphics g, Sprite picture, Rectangle target, string caption, float captionHeight)
         {
-            if (atlas != null)
+            if (picture != null)
             {
-                Quad(g, atlas, target, new Vector2(source.Left / (float)atlas.Width, source.Top / (float)atlas.Height),
-                    new Vector2(source.Right / (float)atlas.Width, source.Bottom / (float)atlas.Height), Color.White);
+                Quad(g, picture.texture, target, picture.uvTopLeft, picture.uvBottomRight, Color.White);
                 return;
             }
             Fill(g, target, new Color(46, 125, 50));
