@@ -45,7 +45,7 @@ public static class HomeScene
         var fadeCanvas = new SceneObject("FadeCanvas");
         fadeCanvas.Add(new Canvas { sortOrder = 100 });
         controller.fadeScene = FadeOut(fadeCanvas);
-        FadeIn(fadeCanvas);
+        FadeIn(fadeCanvas, "fadeIn", Color.Black, FadeInSeconds, takesPointer: false);
 
         canvasObj.Add(controller);
     }
@@ -527,31 +527,13 @@ public static class HomeScene
         return fade;
     }
 
-    static void FadeIn(SceneObject canvas)
-    {
-        var fade = new SceneObject("fadeIn", canvas);
-        fade.Add(new ImageWidget { color = Color.Black, stretch = true, raycastTarget = false });
-        fade.Add(new FadeSceneIn { fadeScene = fade });
-        fade.Add(new Animator { controller = FadeInAnimation });
-    }
+    static AnimatorController fadeOut, pulse, homeAnim, socialAnim;
 
-    static AnimatorController fadeOut, fadeIn, pulse, homeAnim, socialAnim;
-
-    static AnimatorController FadeOutAnimation => fadeOut ??= Single("home_fade_out",
+    static AnimatorController FadeOutAnimation => fadeOut ??= AnimatorController.Single("home_fade_out",
         new AnimationClip("fade_out", FadeOutSeconds).Color("", (0f, new Color(0, 0, 0, 0)), (FadeOutSeconds, Color.Black)).Event(FadeOutSeconds, nameof(FadeScene.FadeScenesOut)));
 
-    static AnimatorController FadeInAnimation => fadeIn ??= Single("home_fade_in",
-        new AnimationClip("fade_in", FadeInSeconds).Color("", (0f, Color.Black), (FadeInSeconds, new Color(0, 0, 0, 0))).Event(FadeInSeconds, nameof(FadeSceneIn.FadeScene)));
-
-    static AnimatorController PulseAnimation => pulse ??= Single("home_prompt",
+    static AnimatorController PulseAnimation => pulse ??= AnimatorController.Single("home_prompt",
         new AnimationClip("pulse", 1.2f, loop: true).Scale("", (0f, 1f), (0.6f, 1.12f), (1.2f, 1f)));
-
-    static AnimatorController Single(string name, AnimationClip clip)
-    {
-        var c = new AnimatorController(name);
-        c.State(clip.name, clip);
-        return c;
-    }
 
     /// <summary>"max" lifts the title board and pops the menu in.</summary>
     static AnimatorController HomeAnimation => homeAnim ??= MakeHomeAnimation();

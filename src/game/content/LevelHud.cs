@@ -546,11 +546,7 @@ public sealed class LevelHud
         var clip = new AnimationClip(state, 0.5f)
             .Scale("panel", (0f, 0.3f), (0.3f, 1.08f), (0.42f, 0.97f), (0.5f, 1f))
             .Color("dim", (0f, new Color(0, 0, 0, 0)), (0.3f, new Color(0, 0, 0, 170)));
-        var c = new AnimatorController(name);
-        c.State(state, clip);
-        c.Default(state);
-        screenControllers[name] = c;
-        return c;
+        return screenControllers[name] = AnimatorController.Single(name, clip);
     }
 
     /// <summary>The back key (Escape, a pad's Back) pauses the level while it is played, and resumes it from the pause menu.</summary>

@@ -119,10 +119,7 @@ public static class LevelMapScene
             // It runs out from under the woods at the horizon.
             for (float y = -6f; y < HorizonY - 1f; y += 2f - 0.02f)
                 Sprite("river", Atlas, "river", crossing.X, y + 1f, order: -8);
-            var bridge = new SceneObject("bridge");
-            bridge.transform.position = new Vector3(crossing.X, crossing.Y, 0);
-            bridge.transform.localScale = new Vector3(0.8f, 0.8f, 1);
-            bridge.Add(new SpriteRenderer(Assets.Sprite(Atlas, "bridge")) { sortingLayerName = "Background", sortingOrder = 3 });
+            Sprite("bridge", Atlas, "bridge", crossing.X, crossing.Y, order: 3, scale: 0.8f);
         }
         Sprite("pond", Atlas, "pond", 34.5f, -3.6f, order: 1);
         Sprite("pond", Atlas, "pond", 61f, -3.5f, order: 1, scale: 0.7f);
@@ -380,16 +377,6 @@ public static class LevelMapScene
     {
         var canvas = new SceneObject("FadeCanvas");
         canvas.Add(new Canvas { sortOrder = 100 });
-        var fade = new SceneObject("FadeIn", canvas);
-        fade.Add(new ImageWidget { stretch = true, color = new Color(20, 30, 16) });
-        var hook = fade.Add(new FadeSceneIn());
-        hook.fadeScene = fade;
-        var clip = new AnimationClip("fade_in", 0.6f)
-            .Color("", (0, new Color(20, 30, 16, 255)), (0.6f, new Color(20, 30, 16, 0)))
-            .Event(0.6f, nameof(FadeSceneIn.FadeScene));
-        var controller = new AnimatorController("map-fade");
-        controller.State("fade_in", clip);
-        controller.Default("fade_in");
-        fade.Add(new Animator { controller = controller });
+        ScreenKit.FadeIn(canvas, "FadeIn", new Color(20, 30, 16), 0.6f, takesPointer: true);
     }
 }

@@ -51,6 +51,21 @@ internal static class ScreenKit
         raycastTarget = false,
     };
 
+    /// <summary>
+    /// A full-screen colour that fades out as the screen opens; its animation's end calls the FadeSceneIn
+    /// hook, which hides it. While it shows it may keep the pointer from the screen under it.
+    /// </summary>
+    public static void FadeIn(SceneObject canvas, string name, Color color, float seconds, bool takesPointer)
+    {
+        var fade = new SceneObject(name, canvas);
+        fade.Add(new ImageWidget { color = color, stretch = true, raycastTarget = takesPointer });
+        fade.Add(new FadeSceneIn { fadeScene = fade });
+        var clip = new AnimationClip("fade_in", seconds)
+            .Color("", (0f, color), (seconds, new Color(color, 0)))
+            .Event(seconds, nameof(FadeSceneIn.FadeScene));
+        fade.Add(new Animator { controller = AnimatorController.Single(name + "_fade_in", clip) });
+    }
+
     /// <summary>The button's own click, played through the audio service so the effects switch holds.</summary>
     public static ClickPlaySound WithClick(SceneObject o)
     {

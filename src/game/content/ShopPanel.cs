@@ -476,10 +476,7 @@ public sealed class ShopPanel
             var clip = new AnimationClip("shop_popup", 0.36f)
                 .Scale("panel", (0f, 0.4f), (0.22f, 1.06f), (0.3f, 0.98f), (0.36f, 1f))
                 .Color("dim", (0f, new Color(0, 0, 0, 0)), (0.2f, new Color(0, 0, 0, 120)));
-            var c = new AnimatorController("shop_popup");
-            c.State("Popup", clip);
-            c.Default("Popup");
-            return popupController = c;
+            return popupController = AnimatorController.Single("shop_popup", clip);
         }
     }
 

@@ -187,6 +187,14 @@ public sealed class AnimatorController
     public AnimatorTransition FromAnyState(string toState) => baseLayer.FromAnyState(toState);
     public AnimatorController Default(string stateName) { baseLayer.Default(stateName); return this; }
 
+    /// <summary>One state, named after its clip: an overlay that plays once (or loops) as soon as it shows.</summary>
+    public static AnimatorController Single(string name, AnimationClip clip)
+    {
+        var c = new AnimatorController(name);
+        c.State(clip.name, clip);
+        return c.Default(clip.name);
+    }
+
     /// <summary>
     /// Two states switched by one bool: <paramref name="off"/> while it is false (the first state),
     /// <paramref name="on"/> while it is true; a panel that opens and closes, a menu that folds out.
