@@ -116,7 +116,7 @@ public static class HomeScene
     {
         var camera = new SceneObject("Main Camera") { tag = Camera.MainTag };
         camera.Add(new Camera { orthographicSize = 5f, backgroundColor = Sky });
-        ForestBackdrop(true);
+        Scenery();
 
         var hero = new SceneObject("Hero");
         hero.transform.position = new Vector3(-2f, -3f, 0);
@@ -143,7 +143,7 @@ public static class HomeScene
     }
 
     /// <summary>Sky, sun, clouds, hills, two rows of trees and a strip of ground: the forest behind the title.</summary>
-    internal static void ForestBackdrop(bool withGround)
+    static void Scenery()
     {
         var forest = Assets.Atlas("forest");
         var main = Assets.Atlas("main");
@@ -170,7 +170,6 @@ public static class HomeScene
             trees.transform.position = new Vector3(-18f + 16f * i, -3.6f, 0);
             trees.Add(new SpriteRenderer(SpriteOf(forest, "trees_mid")) { sortingLayerName = "Background", sortingOrder = 1 });
         }
-        if (!withGround) return;
         for (int x = -10; x <= 10; x++)
         {
             var tile = new SceneObject("ground");
@@ -260,22 +259,26 @@ public static class HomeScene
         return menu;
     }
 
-    /// <summary>Two buttons in one place; only the face of the current setting shows.</summary>
+    /// <summary>
+    /// Two buttons in one place; only the face of the current setting shows. Each face carries its click
+    /// sound; with <paramref name="handlersPlayClick"/> the handlers play it themselves (from the face they show).
+    /// </summary>
     internal static (SceneObject on, SceneObject off) SwitchFaces(SceneObject row, SpriteAtlas atlas, string name, string onSprite, string offSprite, float x,
-        Action pressOn, Action pressOff)
+        Action pressOn, Action pressOff, bool handlersPlayClick = false)
     {
-        var on = RoundButton(row, name + "_on", SpriteOf(atlas, onSprite), x, 96f);
-        var off = RoundButton(row, name + "_off", SpriteOf(atlas, offSprite), x, 96f);
+        var on = RoundButton(row, name + "_on", SpriteOf(atlas, onSprite), x, 96f, ownClick: !handlersPlayClick);
+        var off = RoundButton(row, name + "_off", SpriteOf(atlas, offSprite), x, 96f, ownClick: !handlersPlayClick);
         Hook(on, pressOn);
         Hook(off, pressOff);
         return (on, off);
     }
 
-    internal static SceneObject RoundButton(SceneObject parent, string name, Sprite sprite, float x, float size)
+    internal static SceneObject RoundButton(SceneObject parent, string name, Sprite sprite, float x, float size, bool ownClick = true)
     {
         var o = new SceneObject(name, parent);
         o.Add(new Button { sprite = sprite, position = new Vector2(x, 0), size = new Vector2(size, size) });
-        WithClick(o);
+        if (ownClick) WithClick(o);
+        else o.Add(new SoundSource { clip = GameAudio.Sound("click") });
         return o;
     }
 

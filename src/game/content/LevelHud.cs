@@ -279,13 +279,10 @@ public sealed class LevelHud
         });
         var info = Info;
         // The click sound comes from the face the menu shows next, so the switch handlers play it themselves.
-        (info.onSound, info.offSound) = HomeScene.SwitchFaces(row, ui, "music_switch", "btn_music_on", "btn_music_off", -180f, info.ClickOffSound, info.ClickOnSound);
-        (info.onEffect, info.offEffect) = HomeScene.SwitchFaces(row, ui, "effects_switch", "btn_sound_on", "btn_sound_off", -60f, info.ClickOffEffect, info.ClickOnEffect);
-        foreach (var face in new[] { info.onSound, info.offSound, info.onEffect, info.offEffect })
-        {
-            var clicks = face.GetComponent<ClickPlaySound>();
-            face.RemoveComponent(clicks);
-        }
+        (info.onSound, info.offSound) = HomeScene.SwitchFaces(row, ui, "music_switch", "btn_music_on", "btn_music_off", -180f,
+            info.ClickOffSound, info.ClickOnSound, handlersPlayClick: true);
+        (info.onEffect, info.offEffect) = HomeScene.SwitchFaces(row, ui, "effects_switch", "btn_sound_on", "btn_sound_off", -60f,
+            info.ClickOffEffect, info.ClickOnEffect, handlersPlayClick: true);
         HomeScene.FullScreenSwitch.Build(row, home, 60f);
         var controlsButton = HomeScene.RoundButton(row, "controls", SpriteOf(home, "btn_controls"), 180f, 96f);
         ControlsPanel = HomeScene.ControlsPanel(PausePanel, home, ui, font);
