@@ -282,17 +282,6 @@ public static class HomeScene
         return o;
     }
 
-    /// <summary>Runs the click sound of the button, then the operation.</summary>
-    internal static void Hook(SceneObject button, Action act)
-    {
-        var click = button.GetComponent<ClickPlaySound>();
-        button.GetComponent<Button>().onClick += () =>
-        {
-            click?.SoundOnClick();
-            act();
-        };
-    }
-
     /// <summary>Shows the face that matches the window, which F11 and Alt+Enter change too.</summary>
     public sealed class FullScreenSwitch : Behaviour
     {

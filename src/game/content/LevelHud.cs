@@ -287,7 +287,7 @@ public sealed class LevelHud
         var controlsButton = HomeScene.RoundButton(row, "controls", SpriteOf(home, "btn_controls"), 180f, 96f);
         ControlsPanel = HomeScene.ControlsPanel(PausePanel, home, ui, font);
         ControlsPanel.SetActive(false);
-        HomeScene.Hook(controlsButton, () => ControlsPanel.SetActive(true));
+        Hook(controlsButton, () => ControlsPanel.SetActive(true));
 
         panel.transform.Find(InfomationGame.ResumeButtonName).sceneObject.GetComponent<Button>().onClick += info.Replay;
         panel.transform.Find(InfomationGame.ReloadButtonName).sceneObject.GetComponent<Button>().onClick += info.Reload;

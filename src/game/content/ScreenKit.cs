@@ -66,6 +66,17 @@ internal static class ScreenKit
         fade.Add(new Animator { controller = AnimatorController.Single(name + "_fade_in", clip) });
     }
 
+    /// <summary>A click on the button plays its own click sound (if it has one), then runs <paramref name="act"/>.</summary>
+    public static void Hook(SceneObject button, Action act)
+    {
+        var click = button.GetComponent<ClickPlaySound>();
+        button.GetComponent<Button>().onClick += () =>
+        {
+            click?.SoundOnClick();
+            act();
+        };
+    }
+
     /// <summary>The button's own click, played through the audio service so the effects switch holds.</summary>
     public static ClickPlaySound WithClick(SceneObject o)
     {

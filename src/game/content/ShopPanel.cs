@@ -215,14 +215,10 @@ public sealed class ShopPanel
         label.pivot = new Vector2(0, 0.5f);
         label.position = new Vector2(82, 5);
         label.size = new Vector2(150, 50);
-        var click = WithClick(o);
+        WithClick(o);
         var anim = o.Add(new Animator { controller = TabController });
-        var tab = o.Add(new BottonShopControllAnimation { Active = selected });
-        button.onClick += () =>
-        {
-            click.SoundOnClick();
-            anim.SetTrigger(TabPressed);
-        };
+        o.Add(new BottonShopControllAnimation { Active = selected });
+        Hook(o, () => anim.SetTrigger(TabPressed));
         return button;
     }
 
@@ -319,13 +315,9 @@ public sealed class ShopPanel
         var text = Label(more, "caption", "More items \u25B6", 28f, Cream, TextAlign.Center);
         text.stretch = true;
         text.position = new Vector2(0, -3);
-        var moreClick = WithClick(more);
+        WithClick(more);
         var moreButton = more.Add(new MoreButton());
-        MoreItemsLink.onClick += () =>
-        {
-            moreClick.SoundOnClick();
-            moreButton.MoreItem(1);
-        };
+        Hook(more, () => moreButton.MoreItem(1));
     }
 
     // ---- support items ----
@@ -497,12 +489,7 @@ public sealed class ShopPanel
 
         OpenButton.onClick += shop.Shop;
         CloseButton.onClick += shop.BackSaga;
-        var homeClick = HomeButton.GetComponent<ClickPlaySound>();
-        HomeButton.onClick += () =>
-        {
-            homeClick.SoundOnClick();
-            shop.Home();
-        };
+        Hook(HomeButton.sceneObject, shop.Home);
 
         var handlers = new Action[][]
         {
@@ -514,7 +501,10 @@ public sealed class ShopPanel
         var buttons = new[] { RockOffers, BumerangOffers, BoomOffers, ItemOffers };
         for (int row = 0; row < buttons.Length; row++)
             for (int k = 0; k < 5; k++)
-                OnClickWithSound(buttons[row][k], handlers[row][k]);
+            {
+                WithClick(buttons[row][k].sceneObject);
+                Hook(buttons[row][k].sceneObject, handlers[row][k]);
+            }
 
         var purchase = Dialog.GetComponent<Purchase>();
         purchase.limited = LimitPanel;
@@ -535,16 +525,6 @@ public sealed class ShopPanel
         (prices.textArmor, prices.textArmor1) = (itemPrices[2], itemDialogPrices[2]);
         (prices.textTime, prices.textTime1) = (itemPrices[3], itemDialogPrices[3]);
         (prices.textGold, prices.textGold1) = (itemPrices[4], itemDialogPrices[4]);
-    }
-
-    static void OnClickWithSound(Button button, Action act)
-    {
-        var click = WithClick(button.sceneObject);
-        button.onClick += () =>
-        {
-            click.SoundOnClick();
-            act();
-        };
     }
 
     // ---- shared pieces ----
