@@ -16,6 +16,11 @@ static class Program
             return CommandLine.UsageExitCode;
         }
         if (options.Help) { Console.WriteLine(CommandLine.Usage); return 0; }
+        if (CommandLine.MissingDisplay(options, Environment.GetEnvironmentVariable) is { } noDisplay)
+        {
+            Console.Error.WriteLine(noDisplay);
+            return 1;
+        }
 
         var host = new GameHost();
         // Registers the scenes and opens the sound device (or its silent stand-in); no window is needed for either.

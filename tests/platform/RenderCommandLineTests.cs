@@ -40,5 +40,25 @@ public class RenderCommandLineTests
         Assert.Equal(2, CommandLine.UsageExitCode);
     }
 
+    [Theory]
+    [InlineData("", null, null, true)]
+    [InlineData("--frames 100", null, null, true)]
+    [InlineData("--bench-draw 500", null, null, true)]
+    [InlineData("", ":0", null, false)]
+    [InlineData("", null, "wayland-0", false)]
+    [InlineData("--headless", null, null, false)]
+    [InlineData("--frames 3 --screenshot a.png", null, null, false)]
+    [InlineData("--help", null, null, false)]
+    public void A_window_run_with_no_display_is_refused_with_one_line(string line, string display, string wayland, bool refused)
+    {
+        // Only X and Wayland need a display variable; elsewhere every run has a screen.
+        if (!OperatingSystem.IsLinux()) return;
+        var options = CommandLine.Parse(Split(line), out _);
+        var env = new Dictionary<string, string> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland };
+        var message = CommandLine.MissingDisplay(options, k => env.GetValueOrDefault(k));
+        Assert.Equal(refused, message != null);
+        if (refused) Assert.Contains("xvfb-run", message);
+    }
+
     static string[] Split(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
 }

@@ -88,6 +88,20 @@ public static class CommandLine
         return error == null ? o : null;
     }
 
+    /// <summary>
+    /// Why this run cannot start, or null. On Linux and the BSDs a window needs an X or Wayland display;
+    /// without one SDL quietly opens an invisible offscreen window and the game would run unseen forever.
+    /// Headless runs and screenshots need no display (screenshots draw into their own target).
+    /// </summary>
+    public static string MissingDisplay(LaunchOptions o, Func<string, string> environment)
+    {
+        if (o.Help || o.Headless || o.Screenshot != null) return null;
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
+        if (!string.IsNullOrEmpty(environment("DISPLAY")) || !string.IsNullOrEmpty(environment("WAYLAND_DISPLAY"))) return null;
+        return "No display to open the window on (DISPLAY and WAYLAND_DISPLAY are unset): run it on a desktop, " +
+               "under a virtual display (xvfb-run -a dotnet run --project src/desktop), or with --headless.";
+    }
+
     static bool Value(IReadOnlyList<string> args, ref int i, string flag, out string value, ref string error)
     {
         value = null;
