@@ -414,6 +414,13 @@ public sealed class Runtime
             if (!obj.destroyed && obj.transform.parentTransform == null) RefreshLiveTree(obj.transform);
     }
 
+    internal void DiscardBuilt()
+    {
+        foreach (var obj in builtObjects)
+            if (!obj.destroyed && obj.transform.parentTransform == null && !obj.survivesSceneLoads) DestroyNow(obj);
+        builtObjects.RemoveAll(static o => o.destroyed);
+    }
+
     internal void Shutdown() => ShutdownSystems();
 
     void ShutdownSystems()

@@ -20,6 +20,12 @@ public static class Scene
 
     public static string ActiveName => Runtime.Current.ActiveSceneName;
 
+    /// <summary>
+    /// While a scene is being built: removes at once what its builder has made so far (but objects kept
+    /// through scene loads), so a builder that failed half-way can put something else in its place.
+    /// </summary>
+    public static void DiscardBuilt() => Runtime.Current.DiscardBuilt();
+
     /// <summary>Loads a scene at the end of this frame. An unknown name is reported and the current scene stays.</summary>
     public static bool Load(string name) => Runtime.Current.RequestScene(name);
 
