@@ -23,17 +23,10 @@ public static class GameScenes
         {
             var name = Path.GetFileNameWithoutExtension(file);
             mapFiles[name] = file;
-            Scene.Register(name, () => BuildLevel(file));
+            Scene.Register(name, () => LevelScene.Build(file));
         }
     }
 
     /// <summary>The map file behind a level scene, or null.</summary>
     public static string MapPathOf(string scene) => scene != null && mapFiles.TryGetValue(scene, out var f) ? f : null;
-
-    static void BuildLevel(string file)
-    {
-        var map = LevelScene.TryLoad(file);
-        if (map != null) LevelScene.Assemble(map);
-        else MapErrorScene.Build(Path.GetFileName(file));
-    }
 }

@@ -8,7 +8,7 @@ namespace Thornwood.Game;
 /// </summary>
 public class Gold : Behaviour
 {
-    public int coin;
+    [Designer] public int coin;
     public ParticleEffect parGetGold;
     public ParticleEffect selfEffect;
     public SceneObject gold;

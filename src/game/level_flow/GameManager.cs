@@ -16,15 +16,15 @@ public class GameManager : Behaviour, IGameOverScreen
     public UIStartGame _UIStartGame;
     public UIGameOver _UIGameOver;
     public UIEndGame _UIEndGame;
-    public float time_live = 120f;
-    public float time_3_star = 80f;
-    public float time_2_star = 100f;
-    public StateGame firstState = StateGame.Starting;
-    public int CurrentLevel;
+    [Designer] public float time_live = 120f;
+    [Designer] public float time_3_star = 80f;
+    [Designer] public float time_2_star = 100f;
+    [Designer] public StateGame firstState = StateGame.Starting;
+    [Designer] public int CurrentLevel;
     public StateGame state = StateGame.Starting;
-    public bool isBossMap;
+    [Designer] public bool isBossMap;
     // The default is a note to whoever builds a boss level and forgets to name its scene.
-    public string NameBoss = "Please stick boss_map and write exactly name scence!";
+    [Designer] public string NameBoss = "Please stick boss_map and write exactly name scence!";
     public ItemManager itemManager;
     public InforStrength playerHealth;
     public int score;

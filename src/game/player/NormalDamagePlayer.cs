@@ -6,9 +6,9 @@ namespace Thornwood.Game;
 /// <summary>A hazard (thorns, spikes, a deadly point) that hurts and pushes back the hero on contact.</summary>
 public class NormalDamagePlayer : Behaviour
 {
-    public float damage = 1.0f;
+    [Designer] public float damage = 1.0f;
     /// <summary>A point that ignores the armour's shield.</summary>
-    public bool dead_point;
+    [Designer] public bool dead_point;
 
     public override void OnTriggerEnter(Collider other)
     {

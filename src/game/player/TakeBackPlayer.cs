@@ -6,7 +6,7 @@ namespace Thornwood.Game;
 /// <summary>A zone that shoves the hero away from what it guards, and goes once that thing is dead.</summary>
 public class TakeBackPlayer : Behaviour
 {
-    public InforStrength obj;
+    [Designer] public InforStrength obj;
     public float pushForce = 2000.0f;
 
     protected override void OnUpdate()

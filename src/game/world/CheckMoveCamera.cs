@@ -8,13 +8,13 @@ namespace Thornwood.Game;
 /// </summary>
 public class CheckMoveCamera : Behaviour
 {
-    public float OffsetY_Max = 1.5f;
-    public float OffsetY_min = -2.0f;
-    public float CameraSpeedVertical = 0.5f;
-    public float maxX = float.MaxValue;
-    public float minX = -float.MaxValue;
-    public float maxY = float.MaxValue;
-    public float minY = -float.MaxValue;
+    [Designer] public float OffsetY_Max = 1.5f;
+    [Designer] public float OffsetY_min = -2.0f;
+    [Designer] public float CameraSpeedVertical = 0.5f;
+    [Designer] public float maxX = float.MaxValue;
+    [Designer] public float minX = -float.MaxValue;
+    [Designer] public float maxY = float.MaxValue;
+    [Designer] public float minY = -float.MaxValue;
 
     public CameraControllerLimited cam;
 

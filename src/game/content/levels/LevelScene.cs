@@ -13,11 +13,11 @@ namespace Thornwood.Game.Content;
 public static class LevelScene
 {
     public const int GroundTile = 1, LedgeTile = 2;
-    /// <summary>Map properties the loader reads itself; every other one must name a field of the level's GameManager.</summary>
+    /// <summary>Map properties the loader reads itself; every other one must name a designer field of the level's GameManager.</summary>
     static readonly string[] LoaderProperties = { "background", "music" };
 
     /// <summary>What the objects of a map were turned into, for the parts built after them.</summary>
-    sealed class Build
+    sealed class Made
     {
         public TiledMap map;
         public SceneObject hero;
@@ -26,7 +26,7 @@ public static class LevelScene
     }
 
     /// <summary>How a class of map object is made, and which behaviours its custom properties may set.</summary>
-    sealed record Factory(Func<Build, MapObject, SceneObject> Make, params Type[] Settable);
+    sealed record Factory(Func<Made, MapObject, SceneObject> Make, params Type[] Settable);
 
     static readonly Dictionary<string, Factory> factories = new()
     {
@@ -39,7 +39,27 @@ public static class LevelScene
         ["CameraRegion"] = new((b, o) => Templates.CameraRegion(o.Position, o.Size), typeof(CheckMoveCamera)),
     };
 
+    /// <summary>The backdrop each value of the map property "background" builds behind the level.</summary>
+    static readonly Dictionary<string, Action<Transform>> biomes = new()
+    {
+        ["forest"] = camera => ForestBackdrop.Build(camera),
+    };
+
+    const string DefaultBiome = "forest";
+
     public static IEnumerable<string> KnownClasses => factories.Keys;
+
+    /// <summary>Lets a map place <paramref name="mapClass"/>; its properties may set the designer fields of <paramref name="settable"/>.</summary>
+    internal static void RegisterClass(string mapClass, Func<MapObject, SceneObject> make, params Type[] settable) =>
+        factories[mapClass] = new((b, o) => make(o), settable);
+
+    /// <summary>The level scene of a map file, or the error screen when the file cannot make one.</summary>
+    public static void Build(string path)
+    {
+        var map = TryLoad(path);
+        if (map != null) Assemble(map);
+        else MapErrorScene.Build(Path.GetFileName(path));
+    }
 
     /// <summary>Reads and checks a map; a fault is one line naming file, object and field, and null.</summary>
     public static TiledMap TryLoad(string path)
@@ -55,28 +75,94 @@ public static class LevelScene
             Log.Error(e.Message);
             return null;
         }
+        catch (Exception e)
+        {
+            Log.Error($"{Path.GetFileName(path)}: map: field '-': could not be read ({OneLine(e)})");
+            return null;
+        }
     }
 
-    /// <summary>Faults the map reader cannot see: unknown classes, a missing door, properties that fit no field.</summary>
+    /// <summary>Faults the map reader cannot see: unknown classes, a missing door, properties that fit no field or set runtime state.</summary>
     static void Validate(TiledMap map)
     {
+        var ids = new HashSet<int>();
         foreach (var o in map.Objects)
+        {
             if (!factories.ContainsKey(o.Class))
                 throw new MapFormatException(map.File, o.Describe(), "class", $"unknown class; known: {string.Join(", ", factories.Keys)}");
+            if (!ids.Add(o.Id))
+                throw new MapFormatException(map.File, o.Describe(), "id", "another object of this map has the same id");
+        }
         if (map.Objects.Count(o => o.Class == "DoorStart") != 1)
             throw new MapFormatException(map.File, "map", "DoorStart", "a level needs exactly one start door");
         if (!map.Objects.Any(o => o.Class == "DoorEnd"))
             throw new MapFormatException(map.File, "map", "DoorEnd", "a level needs an end door");
         foreach (var o in map.Objects)
-            foreach (var (name, prop) in o.Properties) FieldFor(factories[o.Class].Settable, prop, map.File, o.Describe());
+            foreach (var (_, prop) in o.Properties) CheckedField(factories[o.Class].Settable, prop, map.File, o.Describe(), ids);
         foreach (var (name, prop) in map.Properties)
-            if (Array.IndexOf(LoaderProperties, name) < 0) FieldFor(new[] { typeof(GameManager) }, prop, map.File, "map");
+        {
+            if (name == "background") BiomeOf(map);
+            else if (name == "music") prop.Value.AsText();
+            else CheckedField(new[] { typeof(GameManager) }, prop, map.File, "map", ids);
+        }
+        CheckBossScene(map);
     }
 
-    /// <summary>Assembles the scene for an already checked map.</summary>
+    static Action<Transform> BiomeOf(TiledMap map)
+    {
+        string name = map.Properties.GetString("background", DefaultBiome, map.File, "map");
+        return biomes.TryGetValue(name, out var build) ? build
+            : throw new MapFormatException(map.File, "map", "background", $"unknown background '{name}'; known: {string.Join(", ", biomes.Keys)}");
+    }
+
+    /// <summary>A boss map reloads the scene it names when the hero dies: that scene has to exist.</summary>
+    static void CheckBossScene(TiledMap map)
+    {
+        const string field = nameof(GameManager.NameBoss);
+        bool boss = map.Properties.GetBool(nameof(GameManager.isBossMap), false, map.File, "map");
+        if (!map.Properties.ContainsKey(field))
+        {
+            if (boss) throw new MapFormatException(map.File, "map", field, "a boss map needs the name of the scene it restarts when the hero dies");
+            return;
+        }
+        string scene = map.Properties.GetString(field, "", map.File, "map");
+        if (!Scene.IsRegistered(scene))
+            throw new MapFormatException(map.File, "map", field, $"no scene called '{scene}'; a boss map names the scene it restarts when the hero dies");
+    }
+
+    /// <summary>
+    /// Assembles the scene for an already checked map. Should anything still fail, what was built so far is
+    /// dropped and the error screen takes its place, so the player always has a camera and a way home.
+    /// </summary>
     public static void Assemble(TiledMap map)
     {
-        var b = new Build { map = map };
+        var at = new Place();
+        try { AssembleChecked(map, at); }
+        catch (Exception e)
+        {
+            var line = e is MapFormatException ? e.Message : $"{map.File}: {at.Where}: field '{at.Field}': could not be built ({OneLine(e)})";
+            Log.Error(line);
+            Scene.DiscardBuilt();
+            MapErrorScene.Build(map.File, line);
+        }
+    }
+
+    /// <summary>What the builder is working on, for the error line when something unforeseen throws.</summary>
+    sealed class Place
+    {
+        public string Where = "map", Field = "-";
+        public void Set(string where, string field = "-") { Where = where; Field = field; }
+    }
+
+    static string OneLine(Exception e)
+    {
+        var message = e.Message.Split('\n', 2)[0].Trim();
+        return $"{e.GetType().Name}: {message}";
+    }
+
+    static void AssembleChecked(TiledMap map, Place at)
+    {
+        var b = new Made { map = map };
         var props = map.Properties;
         GameAudio.AddServices(props.GetString("music", "forest", map.File, "map"));
 
@@ -84,32 +170,55 @@ public static class LevelScene
         controller.Add(new LocalAccessValue());
         var gameManager = controller.Add(new GameManager());
         foreach (var (name, prop) in props)
-            if (Array.IndexOf(LoaderProperties, name) < 0) Set(gameManager, prop, map.File, "map");
+            if (Array.IndexOf(LoaderProperties, name) < 0)
+            {
+                at.Set("map", name);
+                var field = CheckedField(new[] { typeof(GameManager) }, prop, map.File, "map", null);
+                field.SetValue(gameManager, Convert(prop, map.File, "map", field));
+            }
+        at.Set("map");
         if (gameManager.CurrentLevel == 0) gameManager.CurrentLevel = LevelNumberOf(map.File);
         var items = controller.Add(new ItemManager());
         controller.Add(new ConstantPriceShop());
         controller.Add(new DesignerKeys());
 
+        at.Set("map", "Ground");
         BuildGround(map);
 
+        at.Set("map", "DoorStart");
         var spawn = map.Objects.First(o => o.Class == "DoorStart").Position;
         b.hero = Templates.Hero(spawn + new Vector2(0, 0.05f));
         gameManager.player = b.hero;
 
+        // Every object first, so that a reference may name one placed after it.
+        var made = new Dictionary<int, SceneObject>();
+        var references = new List<(MapObject from, Component target, FieldInfo field, MapProperty prop)>();
         foreach (var o in map.Objects)
         {
+            at.Set(o.Describe(), "class");
             var factory = factories[o.Class];
-            var made = factory.Make(b, o);
+            made[o.Id] = factory.Make(b, o);
             foreach (var (name, prop) in o.Properties)
             {
-                var field = FieldFor(factory.Settable, prop, map.File, o.Describe());
-                Set(made.GetComponentsInChildren<Component>(includeInactive: true).First(c => field.DeclaringType.IsInstanceOfType(c)), prop, map.File, o.Describe());
+                at.Set(o.Describe(), name);
+                var field = CheckedField(factory.Settable, prop, map.File, o.Describe(), null);
+                var target = made[o.Id].GetComponentsInChildren<Component>(includeInactive: true).First(c => field.DeclaringType.IsInstanceOfType(c));
+                if (IsReference(field.FieldType)) references.Add((o, target, field, prop));
+                else field.SetValue(target, Convert(prop, map.File, o.Describe(), field));
             }
         }
+        foreach (var (from, target, field, prop) in references)
+        {
+            at.Set(from.Describe(), prop.Name);
+            field.SetValue(target, Referenced(prop, field.FieldType, made, map, from.Describe()));
+        }
 
+        at.Set("map", "camera");
         var camera = BuildCamera(map, b.hero, spawn);
-        ForestBackdrop.Build(camera.transform);
+        at.Set("map", "background");
+        BiomeOf(map)(camera.transform);
 
+        at.Set("map", "screens");
         var hud = LevelHud.Build(gameManager, items, b.hero, b.startDoor.sceneObject);
         b.hero.GetComponent<PlayerController>().moblie_controller = hud.MobileController;
         b.startDoor.MobileController = hud.MobileController;
@@ -227,40 +336,75 @@ public static class LevelScene
 
     // ---- properties onto fields ----
 
-    /// <summary>The public field a property sets: the first of <paramref name="owners"/> that has one of that name.</summary>
-    static FieldInfo FieldFor(Type[] owners, MapProperty prop, string file, string where)
+    static FieldInfo FieldOf(Type t, string name) => t.GetField(name, BindingFlags.Public | BindingFlags.Instance);
+
+    /// <summary>
+    /// The designer field a property sets, on the first of <paramref name="owners"/> that has a field of
+    /// that name, with its value checked against the field's type. With <paramref name="ids"/> a reference
+    /// must name one of them.
+    /// </summary>
+    static FieldInfo CheckedField(Type[] owners, MapProperty prop, string file, string where, ISet<int> ids)
     {
+        var value = prop.Value.From(file, where);
         foreach (var t in owners)
         {
-            var field = t.GetField(prop.Name, BindingFlags.Public | BindingFlags.Instance);
+            var field = FieldOf(t, prop.Name);
             if (field == null) continue;
-            Convert(prop, field.FieldType, file, where);
+            if (!field.IsDefined(typeof(DesignerAttribute), inherit: true))
+            {
+                var settable = t.GetFields(BindingFlags.Public | BindingFlags.Instance).Where(f => f.IsDefined(typeof(DesignerAttribute), true)).Select(f => f.Name).ToList();
+                throw value.Fault($"runtime state of {t.Name}, which a map never sets; it sets " +
+                    (settable.Count == 0 ? "nothing on it" : string.Join(", ", settable)));
+            }
+            if (!IsReference(field.FieldType)) Convert(prop, file, where, field);
+            else if (ids != null)
+            {
+                int id = ReferencedId(prop, file, where, field.FieldType);
+                if (id != 0 && !ids.Contains(id)) throw value.Fault($"refers to object {id}, and this map has no object {id}");
+            }
             return field;
         }
-        throw new MapFormatException(file, where, prop.Name, "no such field on " + string.Join(", ", owners.Select(t => t.Name)));
+        throw value.Fault("no such field on " + string.Join(", ", owners.Select(t => t.Name)));
     }
 
-    static void Set(Component target, MapProperty prop, string file, string where)
+    /// <summary>Fields that hold another object of the scene, or one of its behaviours, are set by Tiled object reference.</summary>
+    static bool IsReference(Type t) => t == typeof(SceneObject) || typeof(Component).IsAssignableFrom(t);
+
+    static int ReferencedId(MapProperty prop, string file, string where, Type type)
     {
-        var field = target.GetType().GetField(prop.Name, BindingFlags.Public | BindingFlags.Instance);
-        field.SetValue(target, Convert(prop, field.FieldType, file, where));
+        var value = prop.Value.From(file, where);
+        if (!prop.IsObjectReference) throw value.Fault($"expected an object reference to {Article(type)}");
+        int id = value.AsInt();
+        return id >= 0 ? id : throw value.Fault("expected an object id, 0 or more");
     }
 
-    static object Convert(MapProperty p, Type type, string file, string where)
+    static object Referenced(MapProperty prop, Type type, Dictionary<int, SceneObject> made, TiledMap map, string where)
     {
-        var v = p.Value;
-        try
-        {
-            if (type == typeof(float) && v.ValueKind == JsonValueKind.Number) return v.GetSingle();
-            if (type == typeof(int) && v.ValueKind == JsonValueKind.Number) return v.GetInt32();
-            if (type == typeof(bool) && v.ValueKind is JsonValueKind.True or JsonValueKind.False) return v.GetBoolean();
-            if (type == typeof(string) && v.ValueKind == JsonValueKind.String) return v.GetString();
-            if (type.IsEnum && v.ValueKind == JsonValueKind.String && Enum.TryParse(type, v.GetString(), out var e)) return e;
-            if (type.IsEnum && v.ValueKind == JsonValueKind.Number) return Enum.ToObject(type, v.GetInt32());
-        }
-        catch (FormatException) { }
-        throw new MapFormatException(file, where, p.Name, $"expected {Describe(type)}");
+        int id = ReferencedId(prop, map.File, where, type);
+        if (id == 0) return null;
+        var value = prop.Value.From(map.File, where);
+        if (!made.TryGetValue(id, out var obj)) throw value.Fault($"refers to object {id}, and this map has no object {id}");
+        if (type == typeof(SceneObject)) return obj;
+        var target = map.Objects.First(o => o.Id == id);
+        return obj.GetComponentsInChildren<Component>(includeInactive: true).FirstOrDefault(type.IsInstanceOfType)
+            ?? throw value.Fault($"refers to {target.Describe()}, which has no {type.Name}");
     }
+
+    static object Convert(MapProperty p, string file, string where, FieldInfo field)
+    {
+        var v = p.Value.From(file, where);
+        var type = field.FieldType;
+        if (p.IsObjectReference) throw v.Fault($"expected {Describe(type)}, not an object reference");
+        if (type == typeof(float)) return v.AsNumber();
+        if (type == typeof(int)) return v.AsInt();
+        if (type == typeof(bool)) return v.AsBool();
+        if (type == typeof(string)) return v.AsText();
+        if (type.IsEnum && v.Kind == JsonValueKind.String && Enum.TryParse(type, v.AsText(), out var e) && Enum.IsDefined(type, e)) return e;
+        if (type.IsEnum && v.Kind == JsonValueKind.Number && Enum.IsDefined(type, v.AsInt())) return Enum.ToObject(type, v.AsInt());
+        throw v.Fault($"expected {Describe(type)}");
+    }
+
+    static string Article(Type t) => t == typeof(SceneObject) ? "an object" : $"an object with a {t.Name}";
 
     static string Describe(Type t) =>
         t == typeof(float) ? "a number" : t == typeof(int) ? "a whole number" : t == typeof(bool) ? "true or false" :

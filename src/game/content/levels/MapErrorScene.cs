@@ -6,13 +6,14 @@ namespace Thornwood.Game.Content;
 /// <summary>What a player sees instead of a level whose map could not be read: the reason and a way home.</summary>
 public static class MapErrorScene
 {
-    public static void Build(string file)
+    /// <summary>With no <paramref name="reason"/> given, the last line of the log says why.</summary>
+    public static void Build(string file, string reason = null)
     {
         new SceneObject("Main Camera") { tag = Camera.MainTag }.Add(new Camera { backgroundColor = new Color(40, 44, 52) });
         var canvas = new SceneObject("Canvas");
         canvas.Add(new Canvas());
         var font = Assets.Font();
-        string reason = Log.Entries.Count > 0 ? Log.Entries[^1].Message : "";
+        reason ??= Log.Entries.Count > 0 ? Log.Entries[^1].Message : "";
         new SceneObject("Message", canvas).Add(new TextWidget
         {
             text = $"This level could not be loaded ({file}).", font = font, fontSize = 40, color = Color.White,

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json;
 using Microsoft.Xna.Framework;
 
@@ -17,7 +16,11 @@ public sealed class MapProperty
     public string Name { get; init; }
     /// <summary>Tiled's type name: string, int, float, bool, color, file, object.</summary>
     public string Type { get; init; }
-    public JsonElement Value { get; init; }
+    /// <summary>The value, reported as the field <see cref="Name"/> of the map, layer or object that holds it.</summary>
+    public MapValue Value { get; init; }
+
+    /// <summary>Tiled's reference to another object of the map: its id, 0 for none.</summary>
+    public bool IsObjectReference => Type == "object";
 }
 
 public sealed class MapObject
@@ -88,98 +91,90 @@ public sealed class TiledMap
         catch (JsonException e) { throw new MapFormatException(file, "map", "-", "not valid JSON: " + e.Message); }
         using (doc)
         {
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) throw new MapFormatException(file, "map", "-", "expected a JSON object");
-            if (Str(root, "orientation", file, "map", "orthogonal") != "orthogonal")
+            var root = new MapValue(doc.RootElement, file, "map", "-").AsObject();
+            if (root.Text("orientation", "orthogonal") != "orthogonal")
                 throw new MapFormatException(file, "map", "orientation", "only orthogonal maps are supported");
-            if (root.TryGetProperty("infinite", out var inf) && inf.ValueKind == JsonValueKind.True)
+            if (root.Flag("infinite", false))
                 throw new MapFormatException(file, "map", "infinite", "infinite maps are not supported; give the map a fixed size");
 
-            int width = PositiveInt(root, "width", file, "map");
-            int height = PositiveInt(root, "height", file, "map");
-            int tw = PositiveInt(root, "tilewidth", file, "map");
-            int th = PositiveInt(root, "tileheight", file, "map");
-
+            var size = new Grid(root.PositiveInt("width"), root.PositiveInt("height"), root.PositiveInt("tilewidth"), root.PositiveInt("tileheight"));
             var tileLayers = new List<MapTileLayer>();
             var objects = new List<MapObject>();
-            if (root.TryGetProperty("layers", out var layers))
-            {
-                if (layers.ValueKind != JsonValueKind.Array) throw new MapFormatException(file, "map", "layers", "expected an array");
-                ReadLayers(layers, file, width, height, tw, th, tileLayers, objects);
-            }
+            ReadLayers(root.List("layers"), size, tileLayers, objects);
             return new TiledMap
             {
-                File = file, Width = width, Height = height, TileWidth = tw, TileHeight = th,
-                Properties = ReadProperties(root, file, "map"),
+                File = file, Width = size.Width, Height = size.Height, TileWidth = size.TileWidth, TileHeight = size.TileHeight,
+                Properties = ReadProperties(root),
                 TileLayers = tileLayers, Objects = objects,
             };
         }
     }
 
-    static void ReadLayers(JsonElement layers, string file, int mapW, int mapH, int tw, int th,
-        List<MapTileLayer> tileLayers, List<MapObject> objects)
+    readonly record struct Grid(int Width, int Height, int TileWidth, int TileHeight);
+
+    static void ReadLayers(IEnumerable<MapValue> layers, Grid size, List<MapTileLayer> tileLayers, List<MapObject> objects)
     {
-        foreach (var layer in layers.EnumerateArray())
+        foreach (var entry in layers)
         {
-            string name = Str(layer, "name", file, "layer", "");
-            string where = $"layer '{name}'";
-            string type = Str(layer, "type", file, where, "");
-            if (layer.TryGetProperty("visible", out var vis) && vis.ValueKind == JsonValueKind.False) continue;
+            var layer = entry.AsObject();
+            string name = layer.Text("name", "");
+            layer = layer.At($"layer '{name}'");
+            string type = layer.Text("type", "");
+            if (!layer.Flag("visible", true)) continue;
             switch (type)
             {
                 case "tilelayer":
-                    tileLayers.Add(ReadTileLayer(layer, file, where, name, mapW, mapH));
+                    tileLayers.Add(ReadTileLayer(layer, name, size));
                     break;
                 case "objectgroup":
-                    if (!layer.TryGetProperty("objects", out var list) || list.ValueKind != JsonValueKind.Array)
-                        throw new MapFormatException(file, where, "objects", "expected an array");
-                    foreach (var o in list.EnumerateArray()) objects.Add(ReadObject(o, file, name, mapH, tw, th));
+                    foreach (var o in layer.Get("objects").Entries()) objects.Add(ReadObject(o.AsObject(), name, size));
                     break;
                 case "group":
-                    if (layer.TryGetProperty("layers", out var inner) && inner.ValueKind == JsonValueKind.Array)
-                        ReadLayers(inner, file, mapW, mapH, tw, th, tileLayers, objects);
+                    ReadLayers(layer.List("layers"), size, tileLayers, objects);
                     break;
                 case "imagelayer":
                     break;
                 default:
-                    throw new MapFormatException(file, where, "type", $"unknown layer type '{type}'");
+                    throw layer.Get("type").Fault($"unknown layer type '{type}'");
             }
         }
     }
 
-    static MapTileLayer ReadTileLayer(JsonElement layer, string file, string where, string name, int mapW, int mapH)
+    static MapTileLayer ReadTileLayer(MapValue layer, string name, Grid size)
     {
-        if (layer.TryGetProperty("encoding", out var enc) && enc.GetString() != "csv")
-            throw new MapFormatException(file, where, "encoding", "save tile layers as CSV (Map > Map Properties > Tile Layer Format)");
-        int w = PositiveInt(layer, "width", file, where), h = PositiveInt(layer, "height", file, where);
-        if (w != mapW || h != mapH) throw new MapFormatException(file, where, "width", "a tile layer must cover the whole map");
-        if (!layer.TryGetProperty("data", out var data) || data.ValueKind != JsonValueKind.Array)
-            throw new MapFormatException(file, where, "data", "expected an array of tile ids");
+        if (layer.TryGet("encoding", out var encoding) && (encoding.Kind != JsonValueKind.String || encoding.AsText() != "csv"))
+            throw encoding.Fault("save tile layers as CSV (Map > Map Properties > Tile Layer Format)");
+        int w = layer.PositiveInt("width"), h = layer.PositiveInt("height");
+        if (w != size.Width || h != size.Height) throw new MapFormatException(layer.File, layer.Where, "width", "a tile layer must cover the whole map");
+        var data = layer.Has("data") ? layer.Get("data") : throw new MapFormatException(layer.File, layer.Where, "data", "expected an array of tile ids");
+        if (data.Kind != JsonValueKind.Array) throw data.Fault("expected an array of tile ids");
         var tiles = new int[w * h];
         int i = 0;
-        foreach (var cell in data.EnumerateArray())
+        foreach (var cell in data.Entries())
         {
-            if (i >= tiles.Length || !cell.TryGetUInt32(out uint gid))
-                throw new MapFormatException(file, where, "data", $"cell {i} is not a tile id, or there are more than {w}×{h} cells");
+            if (i >= tiles.Length || !cell.TryAsTileId(out uint gid))
+                throw data.Fault($"cell {i} is not a tile id, or there are more than {w}×{h} cells");
             tiles[i++] = (int)(gid & ~FlipBits);
         }
-        if (i != tiles.Length) throw new MapFormatException(file, where, "data", $"holds {i} cells, expected {w}×{h}");
-        return new MapTileLayer { Name = name, Width = w, Height = h, Tiles = tiles, Properties = ReadProperties(layer, file, where) };
+        if (i != tiles.Length) throw data.Fault($"holds {i} cells, expected {w}×{h}");
+        return new MapTileLayer { Name = name, Width = w, Height = h, Tiles = tiles, Properties = ReadProperties(layer) };
     }
 
-    static MapObject ReadObject(JsonElement o, string file, string layer, int mapH, int tw, int th)
+    static MapObject ReadObject(MapValue o, string layer, Grid size)
     {
-        int id = o.TryGetProperty("id", out var idEl) && idEl.TryGetInt32(out int v) ? v : 0;
-        string name = Str(o, "name", file, $"object {id}", "");
-        string cls = Str(o, "class", file, $"object {id}", "");
-        if (cls == "") cls = Str(o, "type", file, $"object {id}", "");
-        string where = string.IsNullOrEmpty(name) ? $"object {id}" : $"object {id} '{name}'";
-        if (cls == "") throw new MapFormatException(file, where, "class", "every object needs a class naming what it places");
+        int id = o.PositiveInt("id");
+        string name = o.At($"object {id}").Text("name", "");
+        var at = o.At(string.IsNullOrEmpty(name) ? $"object {id}" : $"object {id} '{name}'");
+        string cls = at.Text("class", "");
+        if (cls == "") cls = at.Text("type", "");
+        if (cls == "") throw new MapFormatException(at.File, at.Where, "class", "every object needs a class naming what it places");
 
-        float x = Num(o, "x", file, where), y = Num(o, "y", file, where);
-        float w = OptNum(o, "width", file, where), h = OptNum(o, "height", file, where);
-        float mapHeightPx = mapH * th;
-        bool isTile = o.TryGetProperty("gid", out _);
+        float x = at.Number("x"), y = at.Number("y");
+        float w = at.Number("width", 0f), h = at.Number("height", 0f);
+        if (w < 0 || h < 0) throw new MapFormatException(at.File, at.Where, w < 0 ? "width" : "height", "expected a size of 0 or more");
+        int tw = size.TileWidth, th = size.TileHeight;
+        float mapHeightPx = size.Height * th;
+        bool isTile = at.Has("gid");
         // Tiled keeps rectangles by their top left corner and tile objects by their bottom left, y down.
         Vector2 position;
         if (isTile) position = new Vector2((x + w / 2) / tw, (mapHeightPx - y + h / 2) / th);
@@ -188,90 +183,53 @@ public sealed class TiledMap
         var points = new List<Vector2>();
         foreach (var key in new[] { "polyline", "polygon" })
         {
-            if (!o.TryGetProperty(key, out var pl)) continue;
-            if (pl.ValueKind != JsonValueKind.Array) throw new MapFormatException(file, where, key, "expected an array of points");
-            foreach (var p in pl.EnumerateArray())
-                points.Add(new Vector2(Num(p, "x", file, where) / tw, -Num(p, "y", file, where) / th));
+            if (!at.TryGet(key, out var line)) continue;
+            if (line.Kind != JsonValueKind.Array) throw line.Fault("expected an array of points");
+            foreach (var entry in line.Entries())
+            {
+                var p = entry.AsObject();
+                points.Add(new Vector2(p.Number("x") / tw, -p.Number("y") / th));
+            }
         }
         return new MapObject
         {
             Id = id, Name = name, Class = cls, Layer = layer,
             Position = position, Size = new Vector2(w / tw, h / th), Points = points,
-            Properties = ReadProperties(o, file, where),
+            Properties = ReadProperties(at),
         };
     }
 
-    static Dictionary<string, MapProperty> ReadProperties(JsonElement e, string file, string where)
+    static Dictionary<string, MapProperty> ReadProperties(MapValue owner)
     {
         var result = new Dictionary<string, MapProperty>();
-        if (!e.TryGetProperty("properties", out var props)) return result;
-        if (props.ValueKind != JsonValueKind.Array) throw new MapFormatException(file, where, "properties", "expected an array");
-        foreach (var p in props.EnumerateArray())
+        foreach (var entry in owner.List("properties"))
         {
-            string name = Str(p, "name", file, where, "");
-            if (name == "") throw new MapFormatException(file, where, "properties", "a property without a name");
-            if (!p.TryGetProperty("value", out var value)) throw new MapFormatException(file, where, name, "a property without a value");
-            result[name] = new MapProperty { Name = name, Type = Str(p, "type", file, where, "string"), Value = value.Clone() };
+            var p = entry.AsObject();
+            string name = p.Text("name", "");
+            if (name == "") throw entry.Fault("a property without a name");
+            if (!p.TryGet("value", out var value)) throw new MapFormatException(owner.File, owner.Where, name, "a property without a value");
+            result[name] = new MapProperty
+            {
+                Name = name, Type = p.Text("type", "string"),
+                Value = value.Detached().Renamed(name),
+            };
         }
         return result;
-    }
-
-    static string Str(JsonElement e, string key, string file, string where, string fallback)
-    {
-        if (!e.TryGetProperty(key, out var v) || v.ValueKind == JsonValueKind.Null) return fallback;
-        if (v.ValueKind != JsonValueKind.String) throw new MapFormatException(file, where, key, "expected text");
-        return v.GetString();
-    }
-
-    static float Num(JsonElement e, string key, string file, string where)
-    {
-        if (!e.TryGetProperty(key, out var v)) throw new MapFormatException(file, where, key, "missing");
-        if (v.ValueKind != JsonValueKind.Number || !float.IsFinite(v.GetSingle())) throw new MapFormatException(file, where, key, "expected a number");
-        return v.GetSingle();
-    }
-
-    static float OptNum(JsonElement e, string key, string file, string where) =>
-        e.TryGetProperty(key, out _) ? Num(e, key, file, where) : 0f;
-
-    static int PositiveInt(JsonElement e, string key, string file, string where)
-    {
-        if (!e.TryGetProperty(key, out var v) || !v.TryGetInt32(out int n) || n <= 0)
-            throw new MapFormatException(file, where, key, "expected a whole number above 0");
-        return n;
     }
 }
 
 /// <summary>Reading typed values out of map properties, with the errors a designer can act on.</summary>
 public static class MapProperties
 {
-    public static float GetFloat(this IReadOnlyDictionary<string, MapProperty> props, string name, float fallback, string file, string where)
-    {
-        if (!props.TryGetValue(name, out var p)) return fallback;
-        if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetSingle(out float f) && float.IsFinite(f)) return f;
-        if (p.Value.ValueKind == JsonValueKind.String && float.TryParse(p.Value.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out f)) return f;
-        throw new MapFormatException(file, where, name, "expected a number");
-    }
+    public static float GetFloat(this IReadOnlyDictionary<string, MapProperty> props, string name, float fallback, string file, string where) =>
+        props.TryGetValue(name, out var p) ? p.Value.From(file, where).AsNumber(textToo: true) : fallback;
 
-    public static int GetInt(this IReadOnlyDictionary<string, MapProperty> props, string name, int fallback, string file, string where)
-    {
-        if (!props.TryGetValue(name, out var p)) return fallback;
-        if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out int i)) return i;
-        if (p.Value.ValueKind == JsonValueKind.String && int.TryParse(p.Value.GetString(), NumberStyles.Integer, CultureInfo.InvariantCulture, out i)) return i;
-        throw new MapFormatException(file, where, name, "expected a whole number");
-    }
+    public static int GetInt(this IReadOnlyDictionary<string, MapProperty> props, string name, int fallback, string file, string where) =>
+        props.TryGetValue(name, out var p) ? p.Value.From(file, where).AsInt(textToo: true) : fallback;
 
-    public static bool GetBool(this IReadOnlyDictionary<string, MapProperty> props, string name, bool fallback, string file, string where)
-    {
-        if (!props.TryGetValue(name, out var p)) return fallback;
-        if (p.Value.ValueKind == JsonValueKind.True) return true;
-        if (p.Value.ValueKind == JsonValueKind.False) return false;
-        throw new MapFormatException(file, where, name, "expected true or false");
-    }
+    public static bool GetBool(this IReadOnlyDictionary<string, MapProperty> props, string name, bool fallback, string file, string where) =>
+        props.TryGetValue(name, out var p) ? p.Value.From(file, where).AsBool() : fallback;
 
-    public static string GetString(this IReadOnlyDictionary<string, MapProperty> props, string name, string fallback, string file, string where)
-    {
-        if (!props.TryGetValue(name, out var p)) return fallback;
-        if (p.Value.ValueKind == JsonValueKind.String) return p.Value.GetString();
-        throw new MapFormatException(file, where, name, "expected text");
-    }
+    public static string GetString(this IReadOnlyDictionary<string, MapProperty> props, string name, string fallback, string file, string where) =>
+        props.TryGetValue(name, out var p) ? p.Value.From(file, where).AsText() : fallback;
 }
