@@ -34,7 +34,7 @@ public class TextSizeTests
 
     /// <summary>The prompt pulses for the whole run; twenty seconds see many of its sizes.</summary>
     [Theory, MemberData(nameof(WindowSizes))]
-    public void The_home_screen_asks_for_few_text_sizes_however_long_it_runs(int width, int height)
+    public void The_home_screen_and_the_map_with_its_shop_ask_for_few_text_sizes_however_long_they_run(int width, int height)
     {
         Screen.SetSize(width, height);
         try
@@ -43,9 +43,16 @@ public class TextSizeTests
             var g = Draw(h.host, 20 * 60);
             Assert.True(h.Home.TabToPlay.activeSelf);
             AssertFewBakeSizes(g);
-            h.Tap(new Vector2(width / 2f, height / 3f)); // past the prompt: the menu and its panels
+            h.Tap(new Vector2(width / 2f, height / 3f)); // past the prompt: the menu
             g.Sizes.UnionWith(Draw(h.host, 5 * 60).Sizes);
             AssertFewBakeSizes(g);
+
+            LevelSaga.ResetForNewProcess();
+            h.host.LoadScene(GameScenes.LevelMap);
+            var map = Draw(h.host, 5 * 60);
+            Scene.FindObjectOfType<UIShop>().Shop();
+            map.Sizes.UnionWith(Draw(h.host, 5 * 60).Sizes);
+            AssertFewBakeSizes(map);
         }
         finally { Screen.SetSize(Screen.DefaultWidth, Screen.DefaultHeight); }
     }
