@@ -191,7 +191,7 @@ public sealed class AdsTests : IDisposable
             foreach (var p in v) { l = MathF.Min(l, p.Position.X); r = MathF.Max(r, p.Position.X); t = MathF.Min(t, p.Position.Y); b = MathF.Max(b, p.Position.Y); }
             Quads.Add(new Rectangle((int)l, (int)t, (int)(r - l), (int)(b - t)));
         }
-        public void DrawText(Font font, float pixelSize, string text, Vector2 pixel, Color color) { }
-        public Vector2 MeasureText(Font font, float pixelSize, string text) => new(text.Length * pixelSize / 2, pixelSize);
+        public void DrawGlyphs(Font font, int bakeSize, float scale, string text, Vector2 pixel, Color color) { }
+        public Vector2 MeasureGlyphs(Font font, int bakeSize, string text) => new(text.Length * bakeSize / 2f, bakeSize);
     }
 }

@@ -163,8 +163,8 @@ public class RenderSystemTests
         public void Clear(Color color) => order.Add(color == Color.Red ? "clear Red" : color == Color.Blue ? "clear Blue" : "clear other");
         public void SetTransform(in Matrix toPixels) { }
         public void DrawTriangles(Texture texture, ReadOnlySpan<Vertex2D> vertices, ReadOnlySpan<short> indices) { }
-        public void DrawText(Font font, float pixelSize, string text, Vector2 pixel, Color color) { }
-        public Vector2 MeasureText(Font font, float pixelSize, string text) => Vector2.Zero;
+        public void DrawGlyphs(Font font, int bakeSize, float scale, string text, Vector2 pixel, Color color) { }
+        public Vector2 MeasureGlyphs(Font font, int bakeSize, string text) => Vector2.Zero;
     }
 
     [Fact]

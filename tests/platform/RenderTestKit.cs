@@ -24,8 +24,8 @@ sealed class RecordingGraphics : IGraphics
         foreach (var v in vertices) Vertices.Add(v);
     }
 
-    public void DrawText(Font font, float pixelSize, string text, Vector2 pixel, Color color) { }
-    public Vector2 MeasureText(Font font, float pixelSize, string text) => Vector2.Zero;
+    public void DrawGlyphs(Font font, int bakeSize, float scale, string text, Vector2 pixel, Color color) { }
+    public Vector2 MeasureGlyphs(Font font, int bakeSize, string text) => Vector2.Zero;
 }
 
 static class RenderKit

@@ -22,15 +22,15 @@ sealed class UiGraphics : IGraphics
         if (Record) Shapes.Add(new DrawnShape(texture, vertices.ToArray(), indices.ToArray()));
     }
 
-    public void DrawText(Font font, float pixelSize, string text, Vector2 pixel, Color color)
+    public void DrawGlyphs(Font font, int bakeSize, float scale, string text, Vector2 pixel, Color color)
     {
-        if (Record) Texts.Add(new DrawnText(text, pixelSize, pixel, color));
+        if (Record) Texts.Add(new DrawnText(text, bakeSize * scale, pixel, color));
     }
 
-    public Vector2 MeasureText(Font font, float pixelSize, string text)
+    public Vector2 MeasureGlyphs(Font font, int bakeSize, string text)
     {
         Measures++;
-        return new Vector2(text.Length * pixelSize * 0.5f, pixelSize);
+        return new Vector2(text.Length * bakeSize * 0.5f, bakeSize);
     }
 
     public void Reset() { Shapes.Clear(); Texts.Clear(); Measures = 0; }

@@ -177,7 +177,7 @@ public sealed class MonoGameGraphics : IGraphics, IFontStashRenderer2, IDisposab
 
     // ---- text ----
 
-    SpriteFontBase FontAt(Font font, float pixelSize)
+    SpriteFontBase FontAt(Font font, int bakeSize)
     {
         if (font.Native is not FontSystem system)
         {
@@ -190,23 +190,24 @@ public sealed class MonoGameGraphics : IGraphics, IFontStashRenderer2, IDisposab
             }
             font.Native = system;
         }
-        return system.GetFont(MathF.Max(1f, pixelSize));
+        // Each size asked for stays in the glyph cache for good: only the few bake sizes may reach it.
+        return system.GetFont(TextBake.For(bakeSize));
     }
 
-    public void DrawText(Font font, float pixelSize, string text, Vector2 pixel, Color color)
+    public void DrawGlyphs(Font font, int bakeSize, float scale, string text, Vector2 pixel, Color color)
     {
         if (string.IsNullOrEmpty(text) || font == null) return;
         var world = toPixels;
         SetTransform(Matrix.Identity);
         // Glyphs come back through DrawQuad below, from a premultiplied glyph atlas, so the tint must be premultiplied too.
-        FontAt(font, pixelSize).DrawText(this, text, pixel, Renderer.Premultiply(color));
+        FontAt(font, bakeSize).DrawText(this, text, pixel, Renderer.Premultiply(color), scale: new Vector2(scale));
         SetTransform(world);
     }
 
-    public Vector2 MeasureText(Font font, float pixelSize, string text)
+    public Vector2 MeasureGlyphs(Font font, int bakeSize, string text)
     {
         if (string.IsNullOrEmpty(text) || font == null) return Vector2.Zero;
-        return FontAt(font, pixelSize).MeasureString(text);
+        return FontAt(font, bakeSize).MeasureString(text);
     }
 
     void IFontStashRenderer2.DrawQuad(Texture2D texture, ref VertexPositionColorTexture topLeft, ref VertexPositionColorTexture topRight,

@@ -2,7 +2,7 @@ using Microsoft.Xna.Framework;
 
 namespace Thornwood.Platform;
 
-/// <summary>Pixel-space shapes for screen layers (menus, overlays), built on the triangle call.</summary>
+/// <summary>Pixel-space shapes and text for screen layers (menus, overlays), built on the backend's calls.</summary>
 public static class GraphicsExtensions
 {
     /// <summary>Two triangles over corners 0..3 (clockwise from the top left). An array, not an initialised
@@ -22,6 +22,20 @@ public static class GraphicsExtensions
         var white = Assets.White;
         var mid = (white.uvTopLeft + white.uvBottomRight) * 0.5f;
         DrawQuad(g, white.texture, topLeft, size, mid, mid, color);
+    }
+
+    /// <summary>Text <paramref name="pixelSize"/> pixels high with its top left corner at <paramref name="pixel"/>.</summary>
+    public static void DrawText(this IGraphics g, Font font, float pixelSize, string text, Vector2 pixel, Color color)
+    {
+        int bake = TextBake.For(pixelSize);
+        g.DrawGlyphs(font, bake, pixelSize / bake, text, pixel, color);
+    }
+
+    /// <summary>Size in pixels of the text <see cref="DrawText"/> draws.</summary>
+    public static Vector2 MeasureText(this IGraphics g, Font font, float pixelSize, string text)
+    {
+        int bake = TextBake.For(pixelSize);
+        return g.MeasureGlyphs(font, bake, text) * (pixelSize / bake);
     }
 
     static void DrawQuad(IGraphics g, Texture texture, Vector2 p, Vector2 size, Vector2 uv0, Vector2 uv1, Color tint)

@@ -17,7 +17,8 @@ public struct Vertex2D
 
 /// <summary>
 /// What the engine asks of a drawing backend. Everything is triangles from one texture at a time
-/// (sprites are two of them), so the backend can batch by texture; text is drawn in pixels.
+/// (sprites are two of them), so the backend can batch by texture; text is drawn in pixels, from glyphs
+/// rasterised at a few fixed sizes.
 /// </summary>
 public interface IGraphics
 {
@@ -33,8 +34,14 @@ public interface IGraphics
 
     void DrawTriangles(Texture texture, ReadOnlySpan<Vertex2D> vertices, ReadOnlySpan<short> indices);
 
-    /// <summary>Text with its top left corner at <paramref name="pixel"/>, in pixel coordinates whatever the transform.</summary>
-    void DrawText(Font font, float pixelSize, string text, Vector2 pixel, Color color);
+    /// <summary>
+    /// Text rasterised at <paramref name="bakeSize"/> (one of <see cref="TextBake.Sizes"/>) and drawn
+    /// <paramref name="scale"/> times that, its top left corner at <paramref name="pixel"/>, in pixel
+    /// coordinates whatever the transform. Callers ask for a pixel size through
+    /// <see cref="GraphicsExtensions.DrawText"/>, which picks both.
+    /// </summary>
+    void DrawGlyphs(Font font, int bakeSize, float scale, string text, Vector2 pixel, Color color);
 
-    Vector2 MeasureText(Font font, float pixelSize, string text);
+    /// <summary>Size of the text rasterised at <paramref name="bakeSize"/>, unscaled.</summary>
+    Vector2 MeasureGlyphs(Font font, int bakeSize, string text);
 }
