@@ -2,25 +2,30 @@ using Thornwood.Game;
 using Thornwood.Game.Content;
 using Thornwood.Platform;
 using Xunit;
+using Xunit.Abstractions;
 
 namespace Thornwood.Tests.Game;
 
 /// <summary>Plays every shipped replay through its level, as a player arriving from the level map would.</summary>
-public class LevelReplayTests
+public class LevelReplayTests(ITestOutputHelper output)
 {
+    /// <summary>How far a person's press or release may land from the scripted one, in seconds either way.</summary>
+    const double HumanSlack = 0.05;
+    const int HumanRuns = 20, HumanRunsToPass = 16;
+
     public static IEnumerable<object[]> Replays() =>
         Directory.GetFiles(Assets.PathOf("replays"), "Level*.replay").OrderBy(f => f).Select(f => new object[] { Path.GetFileName(f) });
 
-    [Theory]
-    [MemberData(nameof(Replays))]
-    public void Each_shipped_replay_finishes_its_level_and_unlocks_the_next(string file)
+    static Replay Shipped(string file) => Replay.Load(Path.Combine(Assets.PathOf("replays"), file));
+
+    /// <summary>Starts the game afresh with the level picked on the map as the newest one, then plays it.</summary>
+    static (LevelOutcome outcome, string data) PlayFromMap(string scene, Replay replay)
     {
         Log.EchoToConsole = false;
         Log.Clear();
         AudioManager.ResetForNewProcess();
         AdsControl.instance = null;
         ItemManager.ResetForNewProcess();
-        var scene = Path.GetFileNameWithoutExtension(file);
         int level = LevelScene.LevelNumberOf(scene);
         var data = Directory.CreateTempSubdirectory("thornwood-replay").FullName;
         var host = new GameHost();
@@ -28,18 +33,101 @@ public class LevelReplayTests
         // Where the level map leaves the store when the newest level is picked.
         PersistentStore.Current.SetInt(LocalAccessValue.currentLevel, level);
         PersistentStore.Current.SetInt(LocalAccessValue.totalLevelUnlock, level);
+        return (LevelRun.Play(host, scene, replay), data);
+    }
 
-        var outcome = LevelRun.Play(host, scene, Replay.Load(Path.Combine(Assets.PathOf("replays"), file)));
+    /// <summary>
+    /// The replay as a person would play it: every event moves by its own random amount of up to
+    /// <paramref name="slack"/> seconds. A key still goes down before it comes up and up before it goes
+    /// down again (a hand cannot press a key it already holds), so the order of each action's own events
+    /// is kept, one frame apart at least.
+    /// </summary>
+    internal static Replay WithHumanTiming(Replay replay, Random random, double slack = HumanSlack)
+    {
+        var lastOfAction = new Dictionary<string, int>();
+        var moved = new List<ReplayEvent>();
+        foreach (var e in replay.Events)
+        {
+            double seconds = e.Frame / Replay.FramesPerSecond + (random.NextDouble() * 2 - 1) * slack;
+            int frame = Math.Max(0, (int)Math.Round(seconds * Replay.FramesPerSecond));
+            string key = e.Action ?? "pointer";
+            if (lastOfAction.TryGetValue(key, out int previous)) frame = Math.Max(frame, previous + 1);
+            lastOfAction[key] = frame;
+            moved.Add(e with { Frame = frame });
+        }
+        var shifted = new Replay();
+        shifted.Events.AddRange(moved.OrderBy(e => e.Frame));
+        return shifted;
+    }
+
+    [Theory]
+    [MemberData(nameof(Replays))]
+    public void Each_shipped_replay_finishes_its_level_and_unlocks_the_next(string file)
+    {
+        var scene = Path.GetFileNameWithoutExtension(file);
+        int level = LevelScene.LevelNumberOf(scene);
+        var (outcome, data) = PlayFromMap(scene, Shipped(file));
 
         Assert.True(outcome.Finished, outcome.ToString());
         Assert.Equal(GameManager.StateGame.Ending, outcome.State);
-        Assert.InRange(outcome.Stars, 1, 3);
+        // The shipped run is the clean fast one the stars are set against.
+        Assert.Equal(3, outcome.Stars);
         PersistentStore.Current.Flush();
         var reopened = PersistentStore.Open(data);
         Assert.Equal(outcome.Stars, reopened.GetInt(LocalAccessValue.StarKey(level)));
         Assert.Equal(level + 1, reopened.GetInt(LocalAccessValue.totalLevelUnlock));
         Assert.Equal(outcome.Gold, reopened.GetInt(LocalAccessValue.gold));
         Assert.DoesNotContain(Log.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    /// <summary>A level a script can finish is not yet one a person can: it must survive being played a little off the beat.</summary>
+    [Theory]
+    [MemberData(nameof(Replays))]
+    public void Each_shipped_level_can_be_finished_with_human_timing(string file)
+    {
+        var scene = Path.GetFileNameWithoutExtension(file);
+        var replay = Shipped(file);
+        var failures = new List<string>();
+        // One after another: the runtime is one per process.
+        for (int seed = 1; seed <= HumanRuns; seed++)
+        {
+            var (outcome, _) = PlayFromMap(scene, WithHumanTiming(replay, new Random(seed)));
+            if (!outcome.Finished || outcome.State != GameManager.StateGame.Ending) failures.Add($"seed {seed}: {outcome}");
+        }
+        int passed = HumanRuns - failures.Count;
+        output.WriteLine($"{scene}: {passed}/{HumanRuns} runs with human timing finished");
+        Assert.True(passed >= HumanRunsToPass,
+            $"{scene} finished {passed}/{HumanRuns} runs with human timing, needs {HumanRunsToPass}:\n" + string.Join("\n", failures));
+    }
+
+    [Fact]
+    public void Human_timing_moves_each_event_a_little_and_keeps_every_key_pressed_before_it_is_released()
+    {
+        // Taps one frame long and back-to-back presses are where a careless shift would swap a press and its release.
+        var replay = Replay.Parse("0.000 press right\n0.017 release right\n0.033 press right\n1.000 press jump\n1.017 release jump\n1.050 press jump\n1.067 release jump\n5.000 release right\n");
+        int moved = 0;
+        for (int seed = 1; seed <= 200; seed++)
+        {
+            var shifted = WithHumanTiming(replay, new Random(seed));
+            Assert.Equal(replay.Events.Count, shifted.Events.Count);
+            Assert.All(shifted.Events, e => Assert.True(e.Frame >= 0));
+            Assert.Equal(shifted.Events.OrderBy(e => e.Frame).Select(e => e.Frame), shifted.Events.Select(e => e.Frame));
+            foreach (var action in new[] { "right", "jump" })
+            {
+                var own = shifted.Events.Where(e => e.Action == action).ToList();
+                var original = replay.Events.Where(e => e.Action == action).ToList();
+                Assert.Equal(original.Select(e => e.Verb), own.Select(e => e.Verb));
+                for (int i = 1; i < own.Count; i++) Assert.True(own[i].Frame > own[i - 1].Frame, $"seed {seed}: {action} events out of order");
+            }
+            // Apart from the pushes that keep the order, no event moves more than the slack (3 frames at 60 Hz).
+            var lastJumpRelease = shifted.Events.Last(e => e.Action == "jump");
+            Assert.InRange(lastJumpRelease.Frame, 61, 64 + 3);
+            var finalRelease = shifted.Events.Last(e => e.Action == "right");
+            Assert.InRange(finalRelease.Frame, 300 - 3, 300 + 3);
+            if (shifted.Events.Zip(replay.Events).Any(p => p.First.Frame != p.Second.Frame)) moved++;
+        }
+        Assert.True(moved > 150, "the shift hardly ever moves anything");
+        Assert.Equal(WithHumanTiming(replay, new Random(7)).Write(), WithHumanTiming(replay, new Random(7)).Write());
     }
 
     [Fact]
