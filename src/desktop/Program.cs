@@ -47,6 +47,8 @@ static class Program
             {
                 Scene = null, Frames = options.Frames, ScreenshotPath = options.Screenshot,
                 InputSource = replay == null ? null : new ReplayInput(replay),
+                // The camera's view follows the screen's shape: a resized window must not change the run.
+                UseRenderTarget = replay != null,
                 AfterFrame = ending == null ? null : ending.Check,
             });
             window.Run();

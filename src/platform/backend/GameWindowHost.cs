@@ -16,10 +16,7 @@ public sealed record WindowOptions
     public string ScreenshotPath;
     /// <summary>Draw into a 1280×720 target even without a screenshot (a bench that must not depend on the window's size).</summary>
     public bool UseRenderTarget;
-    /// <summary>
-    /// Where input comes from instead of the devices (a replay watched in the window); null for the devices.
-    /// A replay draws into the 1280×720 target, so the window's size cannot change what the camera sees.
-    /// </summary>
+    /// <summary>Where input comes from instead of the devices (a replay watched in the window); null for the devices.</summary>
     public IInputSource InputSource;
     /// <summary>Called after every frame the game advanced (a replay watches for the end of its level).</summary>
     public Action AfterFrame;
@@ -66,7 +63,7 @@ public sealed class GameWindowHost : Game
     public MonoGameGraphics Graphics => graphics;
 
     bool Counted => options.Frames > 0;
-    bool UsesTarget => options.ScreenshotPath != null || options.UseRenderTarget || options.InputSource != null;
+    bool UsesTarget => options.ScreenshotPath != null || options.UseRenderTarget;
 
     /// <param name="host">A runtime already set up (scenes registered); the window drives its frames.</param>
     public GameWindowHost(GameHost host, WindowOptions options)
