@@ -45,13 +45,19 @@ static class Program
 
             // A machine without a sound card plays in silence; the device is opened once, before the window.
             AudioDevice.Initialise();
-            // A replay given without --headless is played in the window, to watch it.
+            // A replay given without --headless is played in the window, to watch it; it reports its end
+            // with the headless runner's line, so the two can be compared.
+            var ending = replay == null ? null : new ReplayEnding();
             using var window = new GameWindowHost(host, new WindowOptions
             {
                 Scene = null, Frames = options.Frames, ScreenshotPath = options.Screenshot,
                 InputSource = replay == null ? null : new ReplayInput(replay),
+                // The camera's view follows the screen's shape: a resized window must not change the run.
+                UseRenderTarget = replay != null,
+                AfterFrame = ending == null ? null : ending.Check,
             });
             window.Run();
+            if (ending != null && !ending.Reported) { Console.WriteLine(LevelRun.Outcome().ToString()); return 1; }
             return window.ExitCode;
         }
         catch (Exception e) when (e is not OutOfMemoryException)
@@ -83,6 +89,21 @@ static class Program
         if (PersistentStore.IsOpen) PersistentStore.Current.Flush();
         Console.WriteLine(outcome.ToString());
         return outcome.Finished ? 0 : 1;
+    }
+
+    /// <summary>Prints the level's end once, the frame it is over, and lets the window run on.</summary>
+    sealed class ReplayEnding
+    {
+        public bool Reported { get; private set; }
+
+        public void Check()
+        {
+            if (Reported) return;
+            var outcome = LevelRun.Outcome();
+            if (!outcome.Finished) return;
+            Reported = true;
+            Console.WriteLine(outcome.ToString());
+        }
     }
 
     static int RunHeadless(GameHost host, int frames)

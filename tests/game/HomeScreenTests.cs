@@ -132,6 +132,34 @@ public class HomeScreenTests
         Assert.True(h.host.Runtime.QuitRequested);
     }
 
+    [Theory]
+    [InlineData("row/help", "tutorial")]
+    [InlineData("row/controls", "controls_panel")]
+    [InlineData("social/buttons/invite", "invite")]
+    public void Escape_closes_the_open_panel_first_and_quits_only_from_the_bare_menu(string button, string panelName)
+    {
+        using var h = new HomeScreen();
+        h.Tap(new Vector2(640, 200));
+        h.host.StepSeconds(1f);
+        if (button.StartsWith("social/"))
+        {
+            h.Click(h.Menu("social/share"));
+            h.host.StepSeconds(0.4f);
+        }
+        h.Click(h.Menu(button));
+        var panel = h.Home.transform.Find(panelName).sceneObject;
+        Assert.True(panel.activeSelf);
+
+        h.host.Input.Tap(Keys.Escape);
+        h.host.StepFrames(3);
+        Assert.False(panel.activeSelf);
+        Assert.False(h.host.Runtime.QuitRequested);
+
+        h.host.Input.Tap(Keys.Escape);
+        h.host.StepFrames(3);
+        Assert.True(h.host.Runtime.QuitRequested);
+    }
+
     [Fact]
     public void The_escape_press_that_leaves_the_map_for_home_does_not_quit_when_it_is_let_go_there()
     {

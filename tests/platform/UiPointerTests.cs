@@ -123,17 +123,30 @@ public class UiPointerTests
     }
 
     [Fact]
-    public void The_mouse_hovers_without_being_held_and_a_touch_ending_unseen_ends_without_a_click()
+    public void The_mouse_is_a_finger_only_while_held_and_a_touch_ending_unseen_ends_without_a_click()
     {
-        var host = TwoButtons(out var a, out _);
+        var host = TwoButtons(out var a, out var b);
         var journal = new EventJournal();
         journal.Watch(a);
+        journal.Watch(b);
 
+        // Resting or moving over a button with no button held is not a touch.
+        host.Input.PointerMove(InA);
+        host.StepFrames(2);
+        host.Input.PointerMove(InB);
+        host.Step();
+        Assert.Empty(journal.Take());
+
+        // Held, it enters, slides across and leaves as a finger does.
+        host.Input.PointerDown(InA);
+        host.Step();
+        host.Input.PointerMove(InB);
+        host.Step();
+        host.Input.PointerUp();
+        host.Step();
         host.Input.PointerMove(InA);
         host.Step();
-        host.Input.PointerMove(Outside);
-        host.Step();
-        Assert.Equal(new[] { "A.enter#-1", "A.leave#-1" }, journal.Take());
+        Assert.Equal(new[] { "A.enter#-1", "A.down#-1", "A.leave#-1", "B.enter#-1", "A.up#-1", "B.up#-1", "B.leave#-1" }, journal.Take());
 
         // A device may forget a touch without reporting its release (the app lost focus).
         var device = new RawTouches();

@@ -41,6 +41,7 @@ public static class HomeScene
         Hook(controller.music.transform.Find("row/controls").sceneObject, () => { social.MouseExit(); controls.SetActive(true); });
         Hook(controller.music.transform.Find("row/help").sceneObject, () => { social.MouseExit(); controller.ShowTutorial(); });
         social.invite = Invite(canvasObj, ui, font, social.CloseInviteFB);
+        controller.panels = new[] { controls, social.invite };
 
         var fadeCanvas = new SceneObject("FadeCanvas");
         fadeCanvas.Add(new Canvas { sortOrder = 100 });

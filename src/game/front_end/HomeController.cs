@@ -21,6 +21,8 @@ public class HomeController : Behaviour
     public static int tab;
     public SceneObject btOnSound, btOffSound;
     public SceneObject btOnEffect, btOffEffect;
+    /// <summary>Panels over the menu besides the tutorial (the controls list, the invitation): the back key closes them first.</summary>
+    public SceneObject[] panels = Array.Empty<SceneObject>();
 
     public float beeDelay = 0.7f;
 
@@ -53,7 +55,9 @@ public class HomeController : Behaviour
         if (Input.backPressed) backPressedHere = true;
         if (backPressedHere && (Input.GetKeyUp(Keys.Escape) || Input.GetButtonUp(Buttons.Back)))
         {
-            Scene.Quit();
+            backPressedHere = false;
+            // Back steps out of an open panel first; only from the bare menu does it leave the game.
+            if (!CloseOpenPanel()) Scene.Quit();
             return;
         }
         if (tabToPlay || tab != 0 || !Input.pointerPressed) return;
@@ -94,6 +98,20 @@ public class HomeController : Behaviour
         tutorial?.SetActive(false);
         bee?.SetActive(true);
         snow?.SetActive(true);
+    }
+
+    /// <summary>Closes the panel that is open, the one drawn last if several are; false if none was.</summary>
+    bool CloseOpenPanel()
+    {
+        for (int i = panels.Length - 1; i >= 0; i--)
+        {
+            if (panels[i] == null || !panels[i].activeSelf) continue;
+            panels[i].SetActive(false);
+            return true;
+        }
+        if (tutorial == null || !tutorial.activeSelf) return false;
+        Exit();
+        return true;
     }
 
     /// <summary>The music switch's on face: pressing it turns the music off.</summary>

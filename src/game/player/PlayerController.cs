@@ -75,6 +75,9 @@ public class PlayerController : Behaviour
         handle = GetComponent<HandlePlatform>();
         box = GetComponent<BoxCollider>();
         gameManager ??= Scene.FindWithTag("GameController")?.GetComponent<IGameOverScreen>();
+        // The limits are otherwise first worked out after the first control step: a direction already
+        // held as the hero steps out of the start door would meet limits of 0 and pin him to x = 0.
+        ComputeViewLimits();
     }
 
     protected override void OnUpdate()
@@ -271,15 +274,21 @@ public class PlayerController : Behaviour
 
     void ApplyViewLimits()
     {
+        if (!ComputeViewLimits()) return;
+        // Only the left edge is a wall here: forces and platforms may carry the hero past the right one.
+        if (transform.position.X < limitLeft) SetX(limitLeft);
+    }
+
+    bool ComputeViewLimits()
+    {
         var cam = Camera.main;
-        if (cam == null) return;
+        if (cam == null) return false;
         float halfView = cam.orthographicSize * Screen.width / Screen.height;
         float halfBody = box != null ? box.size.X * 0.5f : 0f;
         float camX = cam.transform.position.X;
         limitLeft = camX - halfView + halfBody + viewMargin;
         limitRight = camX + halfView - halfBody - viewMargin;
-        // Only the left edge is a wall here: forces and platforms may carry the hero past the right one.
-        if (transform.position.X < limitLeft) SetX(limitLeft);
+        return true;
     }
 
     // ---- water ----

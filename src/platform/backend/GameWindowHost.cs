@@ -18,12 +18,16 @@ public sealed record WindowOptions
     public bool UseRenderTarget;
     /// <summary>Where input comes from instead of the devices (a replay watched in the window); null for the devices.</summary>
     public IInputSource InputSource;
+    /// <summary>Called after every frame the game advanced (a replay watches for the end of its level).</summary>
+    public Action AfterFrame;
 }
 
 /// <summary>
 /// The game in a window: 1280×720, resizable, fullscreen on F11 and Alt+Enter, paused while it has no
-/// focus. Each update samples the devices and advances the runtime one frame; each draw hands the
-/// frame to the render system. A counted run (screenshots, benches) draws into a 1280×720 target, which
+/// focus. Each update samples the devices and advances the runtime one frame of exactly
+/// <see cref="GameHost.DefaultFrameSeconds"/>, as the headless host does, so a replay gives the same
+/// run in both: the window keeps real time by calling more or fewer updates (MonoGame's catch-up),
+/// never by stretching a frame. Each draw hands the frame to the render system. A counted run (screenshots, benches) draws into a 1280×720 target, which
 /// gives the same picture under Xvfb and with no display at all, where SDL's window stays 800×480.
 /// </summary>
 public sealed class GameWindowHost : Game
@@ -79,7 +83,7 @@ public sealed class GameWindowHost : Game
             SynchronizeWithVerticalRetrace = !Counted,
         };
         IsFixedTimeStep = !Counted;
-        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / Math.Max(1, Time.targetFrameRate));
+        TargetElapsedTime = TimeSpan.FromSeconds(GameHost.DefaultFrameSeconds);
         IsMouseVisible = true;
         Window.Title = "Thornwood";
         Window.AllowUserResizing = true;
@@ -97,6 +101,10 @@ public sealed class GameWindowHost : Game
             input.MapPixel = WindowToTarget;
         }
         Platform.Input.Source = options.InputSource ?? input;
+        // Queued events, not polled state: a tap that starts and ends between two frames still counts.
+        Window.KeyDown += (_, e) => input.KeyDown(e.Key);
+        Window.KeyUp += (_, e) => input.KeyUp(e.Key);
+        input.WatchMouseButton();
         Screen.FullScreenRequested = wanted => { if (wanted != deviceManager.IsFullScreen) ToggleFullscreen(); };
         UpdateScreenSize();
         if (options.Scene != null && !host.LoadScene(options.Scene)) { ExitCode = 2; Exit(); }
@@ -128,10 +136,10 @@ public sealed class GameWindowHost : Game
         input.Enabled = !paused;
         if (paused) return;
 
-        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / Math.Max(1, Time.targetFrameRate));
-        float dt = Counted ? 1f / 60f : (float)gameTime.ElapsedGameTime.TotalSeconds;
-        host.Runtime.Frame(dt);
+        // Never gameTime's elapsed time: it is 0 on MonoGame's first update and follows the wall clock after.
+        host.Runtime.Frame(GameHost.DefaultFrameSeconds);
         framesRun++;
+        options.AfterFrame?.Invoke();
         if (host.Runtime.QuitRequested) Exit();
     }
 

@@ -84,6 +84,8 @@ public sealed class InputAction
     readonly List<Keys> keys = new();
     readonly List<Buttons> buttons = new();
     int virtualHolds;
+    // A hold taken since the last frame, so one let go again before that frame still counts as a press.
+    bool virtualPressSinceFrame;
     bool held, wasHeld;
 
     internal InputAction(string name) => Name = name;
@@ -93,7 +95,11 @@ public sealed class InputAction
     public void ClearBindings() { keys.Clear(); buttons.Clear(); }
 
     /// <summary>An on-screen button or a script holds (true) or lets go of (false) this action.</summary>
-    public void SetVirtualHeld(bool isHeld) => virtualHolds = Math.Max(0, virtualHolds + (isHeld ? 1 : -1));
+    public void SetVirtualHeld(bool isHeld)
+    {
+        virtualHolds = Math.Max(0, virtualHolds + (isHeld ? 1 : -1));
+        if (isHeld) virtualPressSinceFrame = true;
+    }
 
     public bool IsHeld => held;
     public bool WasPressed => held && !wasHeld;
@@ -102,7 +108,8 @@ public sealed class InputAction
     internal void Update(InputSnapshot s)
     {
         wasHeld = held;
-        bool h = virtualHolds > 0;
+        bool h = virtualHolds > 0 || virtualPressSinceFrame;
+        virtualPressSinceFrame = false;
         for (int i = 0; !h && i < keys.Count; i++) h = s.KeyHeld(keys[i]);
         for (int i = 0; !h && i < buttons.Count; i++) h = s.PadButtonHeld(buttons[i]) || StickHolds(s, buttons[i]);
         held = h;
@@ -117,5 +124,5 @@ public sealed class InputAction
         _ => false,
     };
 
-    internal void ResetState() { held = wasHeld = false; virtualHolds = 0; }
+    internal void ResetState() { held = wasHeld = virtualPressSinceFrame = false; virtualHolds = 0; }
 }

@@ -103,9 +103,10 @@ public sealed class ReplayInput : IInputSource
 {
     readonly Replay replay;
     readonly HashSet<string> held = new();
+    // A pointer-down and pointer-up in one frame show as held for that frame, released in the next.
+    readonly PressQueue pointerButton = new(1);
     int next, frame;
     Vector2 pointer;
-    bool pointerHeld;
 
     public ReplayInput(Replay replay) => this.replay = replay;
 
@@ -117,7 +118,7 @@ public sealed class ReplayInput : IInputSource
         foreach (var name in held) Input.Action(name).SetVirtualHeld(false);
         held.Clear();
         next = frame = 0;
-        pointerHeld = false;
+        pointerButton.Clear();
     }
 
     public void Sample(InputSnapshot into)
@@ -136,12 +137,13 @@ public sealed class ReplayInput : IInputSource
                     if (held.Remove(e.Action)) Input.Action(e.Action).SetVirtualHeld(false);
                     break;
                 case ReplayVerb.Pointer: pointer = e.Pointer; break;
-                case ReplayVerb.PointerDown: pointer = e.Pointer; pointerHeld = true; break;
-                case ReplayVerb.PointerUp: pointerHeld = false; break;
+                case ReplayVerb.PointerDown: pointer = e.Pointer; pointerButton.Down(0, pointer); break;
+                case ReplayVerb.PointerUp: pointerButton.Up(0, pointer); break;
             }
         }
-        into.PointerPosition = pointer;
-        into.PointerHeld = pointerHeld;
+        pointerButton.Advance();
+        into.PointerPosition = pointerButton.ChangedThisFrame(0, out var at) ? at : pointer;
+        into.PointerHeld = pointerButton.IsDown(0);
         frame++;
     }
 }

@@ -3,21 +3,31 @@ using Microsoft.Xna.Framework.Input;
 
 namespace Thornwood.Platform;
 
-/// <summary>Input that a test or a replay writes: held keys, buttons, pointer and touches persist until changed.</summary>
+/// <summary>
+/// Input that a test or a replay writes: held keys, buttons, pointer and touches persist until changed.
+/// Keys and the pointer go through a <see cref="PressQueue"/> as the real devices' events do, so a press
+/// and release written between two frames is seen, held for one frame.
+/// </summary>
 public sealed class ScriptedInput : IInputSource
 {
+    const int PointerButton = 0;
     readonly InputSnapshot state = new();
     readonly List<TouchPoint> touches = new();
+    readonly PressQueue keys = new(256), pointer = new(1);
 
-    public void Press(Keys key) => state.SetKey(key, true);
-    public void Release(Keys key) => state.SetKey(key, false);
+    public void Press(Keys key) => keys.Down((int)key & 255);
+    public void Release(Keys key) => keys.Up((int)key & 255);
+    /// <summary>A press and release that both land before the next frame.</summary>
+    public void Tap(Keys key) { Press(key); Release(key); }
     public void Press(Buttons b) => state.SetPadButton(b, true);
     public void Release(Buttons b) => state.SetPadButton(b, false);
     public void Stick(Vector2 v) => state.LeftStick = v;
 
     public void PointerMove(Vector2 screen) => state.PointerPosition = screen;
-    public void PointerDown(Vector2 screen) { state.PointerPosition = screen; state.PointerHeld = true; }
-    public void PointerUp() => state.PointerHeld = false;
+    public void PointerDown(Vector2 screen) { state.PointerPosition = screen; pointer.Down(PointerButton, screen); }
+    public void PointerUp() => pointer.Up(PointerButton, state.PointerPosition);
+    /// <summary>A click whose press and release both land before the next frame.</summary>
+    public void Click(Vector2 screen) { PointerDown(screen); PointerUp(); }
 
     public void Touch(int id, Vector2 screen, TouchState phase)
     {
@@ -27,10 +37,12 @@ public sealed class ScriptedInput : IInputSource
 
     public void Sample(InputSnapshot into)
     {
-        into.PointerPosition = state.PointerPosition;
-        into.PointerHeld = state.PointerHeld;
+        keys.Advance();
+        pointer.Advance();
+        into.PointerPosition = pointer.ChangedThisFrame(PointerButton, out var at) ? at : state.PointerPosition;
+        into.PointerHeld = pointer.IsDown(PointerButton);
         into.LeftStick = state.LeftStick;
-        Array.Copy(state.Keys, into.Keys, state.Keys.Length);
+        for (int k = 0; k < keys.Count; k++) into.Keys[k] = keys.IsDown(k);
         Array.Copy(state.PadButtons, into.PadButtons, state.PadButtons.Length);
         into.Touches.Clear();
         into.Touches.AddRange(touches);

@@ -22,7 +22,10 @@ public static class Time
         set => scale = value < 0 ? 0 : value;
     }
 
-    /// <summary>Frames per second the window aims for.</summary>
+    /// <summary>
+    /// Frames per second the game asks for. Both hosts step a fixed 1/60 s per frame whatever it says,
+    /// so that a replay gives one run; the window presents at that same rate.
+    /// </summary>
     public static int targetFrameRate { get; set; } = 60;
 
     internal static void Reset()

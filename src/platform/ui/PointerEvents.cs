@@ -35,7 +35,7 @@ internal interface IPointerTarget
 /// <summary>
 /// Pointer events of the element on this object (or of elements below it that handle none themselves),
 /// for the mouse and for each touch on its own. A touch that slides off leaves, and enters whatever it
-/// slides onto. Up reaches the element the pointer went down on and the one it is lifted over; click
+/// slides onto. The mouse acts as a finger only while its button is held: hovering raises nothing. Up reaches the element the pointer went down on and the one it is lifted over; click
 /// only comes when those are the same.
 /// </summary>
 public sealed class PointerEvents : Component, IPointerTarget

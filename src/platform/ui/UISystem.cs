@@ -198,16 +198,19 @@ public sealed class UISystem : FrameSystem, IScreenLayer
         }
         var p = pointers[index];
         p.seen = sampleStamp;
-        bool touchEnds = id != PointerEventData.MouseId && released;
+        bool ends = released;
         var hit = TargetAt(at);
         var data = new PointerEventData(id, at, held);
+        // The mouse is a finger only while its button is down: resting over the hero's arrows must not
+        // run him. So it enters what it is pressed on, and leaves, as a lifted finger does, on release.
+        var over = held || released ? hit : null;
 
-        if (!touchEnds && hit != p.hovered)
+        if (!ends && over != p.hovered)
         {
             var left = p.hovered;
-            p.hovered = hit;
+            p.hovered = over;
             if (left != null) Send(left, PointerEventKind.Leave, data);
-            if (hit != null) Send(hit, PointerEventKind.Enter, data);
+            if (over != null) Send(over, PointerEventKind.Enter, data);
         }
 
         if (pressed)
@@ -226,10 +229,12 @@ public sealed class UISystem : FrameSystem, IScreenLayer
             if (downOn != null && hit == downOn) Send(downOn, PointerEventKind.Click, data);
         }
 
-        if (touchEnds)
+        if (ends)
         {
-            if (p.hovered != null) Send(p.hovered, PointerEventKind.Leave, data);
-            Forget(IndexOf(id));
+            var left = p.hovered;
+            p.hovered = null;
+            if (left != null) Send(left, PointerEventKind.Leave, data);
+            if (id != PointerEventData.MouseId) Forget(IndexOf(id));
         }
     }
 
