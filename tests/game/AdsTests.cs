@@ -50,10 +50,18 @@ public sealed class AdsTests : IDisposable
         Assert.Equal(1, Lines(Loaded));
         Assert.Equal(new[] { AdRequest.TestDeviceSimulator, "dev-box" }, ads.interstitial.LastRequest.TestDevices);
 
-        host.LoadScene("level");
-        host.Step();
-        Assert.Same(ads, AdsControl.instance);
-        Assert.Same(ads, Assert.Single(Scene.FindObjectsOfType<AdsControl>()));
+        // Every later scene brings a copy of the controller; each goes without asking for an advert of its own.
+        var kept = ads.interstitial;
+        for (int load = 0; load < 2; load++)
+        {
+            host.LoadScene("level");
+            host.Step();
+            Assert.Same(ads, AdsControl.instance);
+            Assert.Same(ads, Assert.Single(Scene.FindObjectsOfType<AdsControl>()));
+            host.StepSeconds(0.6f, 0.05f);
+        }
+        Assert.Equal(1, Lines(Loaded));
+        Assert.Same(kept, ads.interstitial);
     }
 
     [Fact]

@@ -24,6 +24,8 @@ public class AdsControl : Behaviour
     }
 
     bool enabledOnce;
+    // A copy that a later scene brought along: it goes at the end of the frame and must do nothing before then.
+    bool duplicate;
 
     protected override void OnCreate()
     {
@@ -33,6 +35,7 @@ public class AdsControl : Behaviour
 
         if (Scene.FindObjectsOfType<AdsControl>().Count > 1)
         {
+            duplicate = true;
             Destroy(sceneObject);
             return;
         }
@@ -42,7 +45,7 @@ public class AdsControl : Behaviour
 
     protected override void OnEnable()
     {
-        if (enabledOnce) return;
+        if (enabledOnce || duplicate) return;
         enabledOnce = true;
         RequestInterstitial();
     }
