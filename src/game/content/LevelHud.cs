@@ -581,7 +581,8 @@ public sealed class LevelHud
 #if DEBUG
     /// <summary>
     /// Scratch scenes to look at the interface with the screenshot tool: "hud-start" (the intro),
-    /// "hud-play" (playing, hurt), "hud-end" (level cleared), "hud-over" (game over), "hud-pause" (the pause
+    /// "hud-play" (playing, hurt), "hud-end" (level cleared), "hud-end-advert" (level cleared, with the level's
+    /// advert over the end screen), "hud-over" (game over), "hud-pause" (the pause
     /// menu), "hud-controls" (its controls panel), "hud-bonus" and "hud-bonus-over" (a level started with both bonuses).
     /// </summary>
     public static void RegisterPreviewScenes()
@@ -589,6 +590,7 @@ public sealed class LevelHud
         Scene.Register("hud-start", () => Preview(PreviewShot.Start));
         Scene.Register("hud-play", () => Preview(PreviewShot.Play));
         Scene.Register("hud-end", () => Preview(PreviewShot.End));
+        Scene.Register("hud-end-advert", () => Preview(PreviewShot.EndAdvert));
         Scene.Register("hud-over", () => Preview(PreviewShot.Over));
         Scene.Register("hud-pause", () => Preview(PreviewShot.Pause));
         Scene.Register("hud-controls", () => Preview(PreviewShot.Controls));
@@ -596,7 +598,7 @@ public sealed class LevelHud
         Scene.Register("hud-bonus-over", () => Preview(PreviewShot.BonusOver));
     }
 
-    enum PreviewShot { Start, Play, End, Over, Pause, Controls, Bonus, BonusOver }
+    enum PreviewShot { Start, Play, End, EndAdvert, Over, Pause, Controls, Bonus, BonusOver }
 
     static void Preview(PreviewShot shot)
     {
@@ -610,6 +612,7 @@ public sealed class LevelHud
             hills.Add(new SpriteRenderer(forest?["hills_far"]) { sortingLayerName = "Background" });
         }
 
+        if (shot == PreviewShot.EndAdvert) new SceneObject("AdsControl").Add(new AdsControl());
         var controller = new SceneObject("GameController") { tag = "GameController" };
         if (shot == PreviewShot.Bonus || shot == PreviewShot.BonusOver)
         {
@@ -645,12 +648,14 @@ public sealed class LevelHud
         protected override void OnUpdate()
         {
             if (posed) return;
+            // The level's advert must have loaded before the level ends, as it has in a level played through.
+            if (shot == PreviewShot.EndAdvert && AdsControl.instance?.interstitial?.IsLoaded() != true) return;
             posed = true;
             health.Set_Health(6f);
             gm.score += 350;
             gm.gold_current_level = 33;
             hud.Info.CheckItem();
-            if (shot == PreviewShot.End) gm.state = GameManager.StateGame.Ending;
+            if (shot == PreviewShot.End || shot == PreviewShot.EndAdvert) gm.state = GameManager.StateGame.Ending;
             if (shot == PreviewShot.Over || shot == PreviewShot.BonusOver) gm.ShowUIEndGame();
             if (shot == PreviewShot.Pause || shot == PreviewShot.Controls) hud.OpenPause();
             if (shot == PreviewShot.Controls) hud.ControlsPanel.SetActive(true);

@@ -26,6 +26,7 @@ public class AdsControl : Behaviour
     bool enabledOnce;
     // A copy that a later scene brought along: it goes at the end of the frame and must do nothing before then.
     bool duplicate;
+    AdInterstitial shownInterstitial;
 
     protected override void OnCreate()
     {
@@ -61,10 +62,15 @@ public class AdsControl : Behaviour
         interstitial.Load(createAdRequest());
     }
 
+    /// <summary>True while an interstitial this controller showed is still on screen; the next request
+    /// replaces <see cref="interstitial"/> before the player has closed the one showing.</summary>
+    public bool InterstitialShowing => shownInterstitial != null && shownInterstitial.IsShowing;
+
     public void ShowInterstitial()
     {
         if (interstitial != null && interstitial.IsLoaded())
         {
+            shownInterstitial = interstitial;
             interstitial.Show();
             Invoke("RequestInterstitial", 2f);
         }
