@@ -512,7 +512,8 @@ public sealed class LevelHud
 
     static AnimatorController startController;
 
-    /// <summary>Drops the title in; "appear" lifts it away and clears the dim before the level starts.</summary>
+    /// <summary>Pops the title in where it stands; "appear" shrinks it away and clears the dim before the level starts.
+    /// It never travels: sliding in from the top it was cut by the window and passed over the counters.</summary>
     static AnimatorController StartController => startController ??= MakeStartController();
 
     static AnimatorController MakeStartController()
@@ -520,11 +521,10 @@ public sealed class LevelHud
         var shown = new Color(0, 0, 0, 150);
         var clear = new Color(0, 0, 0, 0);
         var intro = new AnimationClip("start_intro", 0.45f)
-            .PositionY("panel", (0f, -460f), (0.3f, 14f), (0.45f, 0f))
+            .Scale("panel", (0f, 0.3f), (0.3f, 1.06f), (0.45f, 1f))
             .Color("dim", (0f, clear), (0.2f, shown));
         var leave = new AnimationClip("start_leave", 0.55f)
-            .PositionY("panel", (0f, 0f), (0.12f, 18f), (0.55f, -520f))
-            .Scale("panel", (0f, 1f), (0.55f, 0.8f))
+            .Scale("panel", (0f, 1f), (0.12f, 1.05f), (0.55f, 0f))
             .Color("dim", (0f, shown), (0.5f, clear));
         var c = new AnimatorController("start_screen").Trigger("appear");
         c.State("intro", intro);
