@@ -50,10 +50,18 @@ public sealed class AdsTests : IDisposable
         Assert.Equal(1, Lines(Loaded));
         Assert.Equal(new[] { AdRequest.TestDeviceSimulator, "dev-box" }, ads.interstitial.LastRequest.TestDevices);
 
-        host.LoadScene("level");
-        host.Step();
-        Assert.Same(ads, AdsControl.instance);
-        Assert.Same(ads, Assert.Single(Scene.FindObjectsOfType<AdsControl>()));
+        // Every later scene brings a copy of the controller; each goes without asking for an advert of its own.
+        var kept = ads.interstitial;
+        for (int load = 0; load < 2; load++)
+        {
+            host.LoadScene("level");
+            host.Step();
+            Assert.Same(ads, AdsControl.instance);
+            Assert.Same(ads, Assert.Single(Scene.FindObjectsOfType<AdsControl>()));
+            host.StepSeconds(0.6f, 0.05f);
+        }
+        Assert.Equal(1, Lines(Loaded));
+        Assert.Same(kept, ads.interstitial);
     }
 
     [Fact]
@@ -119,6 +127,60 @@ public sealed class AdsTests : IDisposable
         host.Input.Release(Keys.Escape);
         host.Step();
         Assert.False(system.BlocksPointer(new Vector2(10, 10)));
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(1600, 900)]
+    public void A_shown_interstitial_has_a_close_button_in_its_top_right_corner_that_closes_it(int w, int h)
+    {
+        var ads = Start();
+        host.StepSeconds(0.5f, 0.05f);
+        ads.ShowInterstitial();
+        Assert.True(ads.InterstitialShowing);
+        host.Step();
+        var system = Runtime.Current.GetSystem<AdSystem>();
+        var g = new QuadRecorder(w, h);
+        system.DrawScreen(g);
+        var picture = g.Quads[1];   // after the dimming of the whole screen
+        var close = system.CloseButtonRect;
+        Assert.False(close.IsEmpty);
+        Assert.True(picture.Contains(close), $"{close} lies outside the advert {picture}");
+        Assert.True(close.Left > picture.Center.X && close.Bottom < picture.Center.Y, $"{close} is not in the top-right corner of {picture}");
+        Assert.InRange(picture.Right - close.Right, 0, close.Width);
+        Assert.InRange(close.Top - picture.Top, 0, close.Height);
+        Assert.InRange(close.Width, 28, picture.Height / 6);
+        Assert.Contains(g.Quads, q => q.Contains(close.Center) && q.Width <= close.Width + 8);
+
+        host.Input.PointerDown(close.Center.ToVector2());
+        host.Step();
+        host.Input.PointerUp();
+        host.Step();
+        Assert.False(ads.InterstitialShowing);
+        system.DrawScreen(g);
+        Assert.True(system.CloseButtonRect.IsEmpty);
+    }
+
+    [Fact]
+    public void A_replay_with_nothing_left_to_play_has_the_advert_closed_for_it()
+    {
+        var ads = Start();
+        host.StepSeconds(0.5f, 0.05f);
+        var system = Runtime.Current.GetSystem<AdSystem>();
+        try
+        {
+            Input.Source = new ReplayInput(Replay.Parse("30 press right\n"));
+            ads.ShowInterstitial();
+            host.StepFrames(3);
+            Assert.True(ads.InterstitialShowing);   // still playing: it may yet close it itself
+
+            Input.Source = new ReplayInput(Replay.Parse(""));
+            host.Step();
+            Assert.False(ads.InterstitialShowing);
+            Assert.Equal(1, Lines("HandleInterstitialClosed event received"));
+        }
+        finally { Input.Source = host.Input; }
     }
 
     [Fact]

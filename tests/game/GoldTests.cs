@@ -74,6 +74,29 @@ public sealed class GoldTests : IDisposable
     }
 
     [Fact]
+    public void The_shipped_gold_bursts_when_taken_and_its_burst_waits_hidden()
+    {
+        Gold gold = null;
+        Collider foot = null;
+        f.Load(l =>
+        {
+            gold = Thornwood.Game.Content.Templates.Gold(new Vector2(3, 1), worth: 4).GetComponent<Gold>();
+            foot = HeroPart(l);
+            l.SkipIntro();
+        });
+        f.Step();
+        Assert.NotNull(gold.parGetGold);
+        Assert.False(gold.parGetGold.sceneObject.activeSelf);
+
+        gold.OnTriggerEnter(foot);
+        Assert.Equal(4, f.gm.gold_current_level);
+        Assert.True(gold.parGetGold.sceneObject.activeSelf);
+        Assert.True(gold.parGetGold.isPlaying);
+        f.Step();
+        Assert.True(gold.parGetGold.particleCount > 0);
+    }
+
+    [Fact]
     public void Only_the_hero_takes_gold()
     {
         Gold gold = null;

@@ -53,18 +53,22 @@ public class HomeFlowTests
 
         // The level's replay was recorded from the level's first frame, which is the next one.
         Input.Source = new ReplayInput(Replay.Load(Path.Combine(Assets.PathOf("replays"), "Level01.replay")));
-        StepUntil(h.host, () => LevelRun.Outcome().Finished, 60f);
-        var outcome = LevelRun.Outcome();
-        Assert.Equal(GameManager.StateGame.Ending, outcome.State);
+        StepUntil(h.host, () => LevelRun.Outcome().State == GameManager.StateGame.Ending, 60f);
         Input.Source = h.host.Input;
-        var end = Scene.FindObjectOfType<UIEndGame>();
-        StepUntil(h.host, () => end.botton02.activeInHierarchy, 2f);
-        h.host.Step(); // a button can be pressed once it has been drawn
-        // The level's end brings an advert; a player closes it first.
+        // The level's end brings an advert, and the end screen waits behind it until the player closes it.
         var ads = Runtime.Current.FindSystem<AdSystem>();
         Assert.NotNull(ads?.ShowingInterstitial);
+        var end = Scene.FindObjectOfType<UIEndGame>();
+        h.host.StepSeconds(3f);
+        Assert.False(end.dataSaved);
+        Assert.Equal(end.timeInGame, end.textTime.GET_currentValue);
         h.Tap(new Vector2(640, 360));
         Assert.Null(ads.ShowingInterstitial);
+        StepUntil(h.host, () => LevelRun.Outcome().Finished, 20f);
+        var outcome = LevelRun.Outcome();
+        Assert.Equal(GameManager.StateGame.Ending, outcome.State);
+        StepUntil(h.host, () => end.botton02.activeInHierarchy, 2f);
+        h.host.Step(); // a button can be pressed once it has been drawn
         h.Click(end.botton02);
         StepUntil(h.host, () => Scene.ActiveName == GameScenes.LevelMap, 1f);
 

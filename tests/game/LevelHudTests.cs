@@ -281,3 +281,62 @@ static class HudStore
     public static int Gold => PersistentStore.Current.GetInt(LocalAccessValue.gold);
     public static int Score => PersistentStore.Current.GetInt(LocalAccessValue.total_score);
 }
+
+/// <summary>The corners of a real level's screen belong to the counters: nothing of the scenery or the intro may sit under them.</summary>
+public class LevelHudLayoutTests
+{
+    static UIRect RectOf(SceneObject o) => o.GetComponent<UIElement>().GetScreenRect();
+
+    static bool Overlap(UIRect a, UIRect b) =>
+        a.width > 0 && a.height > 0 && b.width > 0 && b.height > 0 &&
+        a.xMin < b.xMax && b.xMin < a.xMax && a.yMin < b.yMax && b.yMin < a.yMax;
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(1600, 900)]
+    [InlineData(2560, 1080)]
+    public void The_sun_and_the_intro_keep_clear_of_the_counters_and_the_title_stays_in_the_window(int w, int h)
+    {
+        Log.EchoToConsole = false;
+        Log.Clear();
+        AudioManager.ResetForNewProcess();
+        AdsControl.instance = null;
+        ItemManager.ResetForNewProcess();
+        var host = new GameHost();
+        GameBoot.Initialise(Directory.CreateTempSubdirectory("thornwood-layout").FullName);
+        Screen.SetSize(w, h);
+        try
+        {
+            Assert.True(host.LoadScene("Level01"));
+            host.Step();
+            var hudParts = new[] { "PlayerHealth", "TimePanel", "ScoreCounter", "GoldCounter", InfomationGame.PauseButtonName }
+                .Select(n => (name: n, rect: RectOf(Scene.Find(n)))).ToArray();
+
+            var sun = Scene.Find("sun").GetComponent<SpriteRenderer>().bounds;
+            Vector2 a = Camera.main.WorldToScreen(sun.min), b = Camera.main.WorldToScreen(sun.max);
+            var sunRect = UIRect.FromMinMax(Vector2.Min(a, b), Vector2.Max(a, b));
+            Assert.True(sunRect.xMin >= 0 && sunRect.xMax <= w && sunRect.yMin >= 0, $"the sun {sunRect} is not in the view");
+            foreach (var (name, rect) in hudParts) Assert.False(Overlap(sunRect, rect), $"the sun {sunRect} is under {name} {rect}");
+
+            var start = Scene.FindObjectOfType<GameManager>()._UIStartGame.sceneObject;
+            var panel = start.transform.Find("panel").sceneObject;
+            var ribbon = panel.transform.Find("ribbon").sceneObject;
+            var tip = panel.transform.Find("tip").sceneObject;
+            int frames = 0;
+            for (; start.activeInHierarchy && frames < 200; frames++)
+            {
+                var r = RectOf(ribbon);
+                Assert.True(r.yMin >= 0 && r.xMin >= 0 && r.xMax <= w && r.yMax <= h, $"frame {frames}: the title {r} is cut by the window");
+                foreach (var (name, rect) in hudParts)
+                {
+                    Assert.False(Overlap(r, rect), $"frame {frames}: the title {r} covers {name} {rect}");
+                    Assert.False(Overlap(RectOf(tip), rect), $"frame {frames}: the tip {RectOf(tip)} covers {name} {rect}");
+                }
+                host.Step();
+            }
+            Assert.InRange(frames, 120, 199);   // the whole intro was looked at
+        }
+        finally { Screen.SetSize(Screen.DefaultWidth, Screen.DefaultHeight); }
+    }
+}

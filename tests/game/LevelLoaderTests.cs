@@ -101,6 +101,32 @@ public class LevelLoaderTests
         Assert.All(ground, b => Assert.Equal("Platform", b.sceneObject.tag));
     }
 
+    [Theory]
+    [InlineData("Starting")]
+    [InlineData("Playing")]
+    public void A_map_that_begins_in_play_shows_no_start_screen_and_lets_the_hero_out_on_the_first_frame(string firstState)
+    {
+        var host = Host(Map(mapProperties: $$$"""{ "name": "firstState", "type": "string", "value": "{{{firstState}}}" }"""));
+        host.Step();
+        var gm = Scene.FindObjectOfType<GameManager>();
+        var hud = gm._UIStartGame;
+        var door = hud.DoorManager.GetComponent<DoorStartProcess>();
+        var timer = Scene.FindObjectOfType<TimeGame>();
+        bool inPlay = firstState == "Playing";
+        Assert.Equal(inPlay ? GameManager.StateGame.Playing : GameManager.StateGame.Starting, gm.state);
+        Assert.Equal(!inPlay, hud.sceneObject.activeSelf);
+        Assert.Equal(inPlay, gm.player.activeSelf);
+        Assert.Equal(inPlay, door.MobileController.activeSelf);
+        Assert.Equal(inPlay, door.sceneObject.activeSelf);
+        Assert.True(timer.checkCount);
+
+        var x = gm.player.transform.position.X;
+        host.Input.Press(Microsoft.Xna.Framework.Input.Keys.D);
+        host.StepFrames(20);
+        Assert.Equal(inPlay, gm.player.transform.position.X > x + 0.3f);
+        Assert.DoesNotContain(Log.Entries, e => e.Level == LogLevel.Error);
+    }
+
     [Fact]
     public void A_broken_map_builds_a_message_scene_instead_of_crashing()
     {

@@ -82,6 +82,47 @@ public sealed class ScreenTests : IDisposable
         Assert.False(f.giftBox.activeSelf);
     }
 
+    [Theory]
+    [InlineData("escape")]
+    [InlineData("click")]
+    public void The_count_waits_behind_the_level_advert_until_it_is_closed(string how)
+    {
+        f.Load(l => l.SkipIntro(), withAds: true);
+        f.StepSeconds(1f);   // the advert has loaded
+        f.timer.checkCount = false;
+        f.timer.end = 17;
+        f.timer.currentTime2 = 17 - 120;
+        f.gm.score = 350;
+        f.gm.state = StateGame.Ending;
+        f.Step();
+        var ads = AdsControl.instance;
+        Assert.True(ads.InterstitialShowing);
+        Assert.Equal(1, f.gm.newStar);   // 103 s taken, rated at once: the stars do not wait
+
+        f.StepSeconds(6f);   // longer than the wait and the count together
+        Assert.True(ads.InterstitialShowing);
+        Assert.False(f.endScreen.caculate);
+        Assert.False(f.endScreen.dataSaved);
+        Assert.Equal(17, f.textTime.GET_currentValue);
+        Assert.Equal(350, f.txtScore.value);
+
+        if (how == "escape") { f.host.Input.Press(Microsoft.Xna.Framework.Input.Keys.Escape); f.Step(); f.host.Input.Release(Microsoft.Xna.Framework.Input.Keys.Escape); }
+        else { f.host.Input.PointerDown(new Vector2(200, 200)); f.Step(); f.host.Input.PointerUp(); }
+        f.Step();
+        Assert.False(ads.InterstitialShowing);
+
+        f.StepSeconds(1.9f);
+        Assert.False(f.endScreen.caculate);
+        f.StepSeconds(0.15f);
+        Assert.True(f.endScreen.caculate);
+        Assert.Equal(2050, f.gm.GET_SCORE);
+        f.host.StepSeconds(20f, 0.05f);
+        Assert.True(f.endScreen.dataSaved);
+        Assert.Equal(0, f.textTime.GET_currentValue);
+        Assert.Equal(2050, LevelFixture.Store.GetInt("SCORE"));
+        Assert.Equal(1, LevelFixture.AdvertsAskedFor);
+    }
+
     [Fact]
     public void A_touch_waits_for_the_count_then_finishes_it_at_once_and_the_buttons_follow()
     {

@@ -512,7 +512,8 @@ public sealed class LevelHud
 
     static AnimatorController startController;
 
-    /// <summary>Drops the title in; "appear" lifts it away and clears the dim before the level starts.</summary>
+    /// <summary>Pops the title in where it stands; "appear" shrinks it away and clears the dim before the level starts.
+    /// It never travels: sliding in from the top it was cut by the window and passed over the counters.</summary>
     static AnimatorController StartController => startController ??= MakeStartController();
 
     static AnimatorController MakeStartController()
@@ -520,11 +521,10 @@ public sealed class LevelHud
         var shown = new Color(0, 0, 0, 150);
         var clear = new Color(0, 0, 0, 0);
         var intro = new AnimationClip("start_intro", 0.45f)
-            .PositionY("panel", (0f, -460f), (0.3f, 14f), (0.45f, 0f))
+            .Scale("panel", (0f, 0.3f), (0.3f, 1.06f), (0.45f, 1f))
             .Color("dim", (0f, clear), (0.2f, shown));
         var leave = new AnimationClip("start_leave", 0.55f)
-            .PositionY("panel", (0f, 0f), (0.12f, 18f), (0.55f, -520f))
-            .Scale("panel", (0f, 1f), (0.55f, 0.8f))
+            .Scale("panel", (0f, 1f), (0.12f, 1.05f), (0.55f, 0f))
             .Color("dim", (0f, shown), (0.5f, clear));
         var c = new AnimatorController("start_screen").Trigger("appear");
         c.State("intro", intro);
@@ -581,7 +581,8 @@ public sealed class LevelHud
 #if DEBUG
     /// <summary>
     /// Scratch scenes to look at the interface with the screenshot tool: "hud-start" (the intro),
-    /// "hud-play" (playing, hurt), "hud-end" (level cleared), "hud-over" (game over), "hud-pause" (the pause
+    /// "hud-play" (playing, hurt), "hud-end" (level cleared), "hud-end-advert" (level cleared, with the level's
+    /// advert over the end screen), "hud-over" (game over), "hud-pause" (the pause
     /// menu), "hud-controls" (its controls panel), "hud-bonus" and "hud-bonus-over" (a level started with both bonuses).
     /// </summary>
     public static void RegisterPreviewScenes()
@@ -589,6 +590,7 @@ public sealed class LevelHud
         Scene.Register("hud-start", () => Preview(PreviewShot.Start));
         Scene.Register("hud-play", () => Preview(PreviewShot.Play));
         Scene.Register("hud-end", () => Preview(PreviewShot.End));
+        Scene.Register("hud-end-advert", () => Preview(PreviewShot.EndAdvert));
         Scene.Register("hud-over", () => Preview(PreviewShot.Over));
         Scene.Register("hud-pause", () => Preview(PreviewShot.Pause));
         Scene.Register("hud-controls", () => Preview(PreviewShot.Controls));
@@ -596,7 +598,7 @@ public sealed class LevelHud
         Scene.Register("hud-bonus-over", () => Preview(PreviewShot.BonusOver));
     }
 
-    enum PreviewShot { Start, Play, End, Over, Pause, Controls, Bonus, BonusOver }
+    enum PreviewShot { Start, Play, End, EndAdvert, Over, Pause, Controls, Bonus, BonusOver }
 
     static void Preview(PreviewShot shot)
     {
@@ -610,6 +612,7 @@ public sealed class LevelHud
             hills.Add(new SpriteRenderer(forest?["hills_far"]) { sortingLayerName = "Background" });
         }
 
+        if (shot == PreviewShot.EndAdvert) new SceneObject("AdsControl").Add(new AdsControl());
         var controller = new SceneObject("GameController") { tag = "GameController" };
         if (shot == PreviewShot.Bonus || shot == PreviewShot.BonusOver)
         {
@@ -645,12 +648,14 @@ public sealed class LevelHud
         protected override void OnUpdate()
         {
             if (posed) return;
+            // The level's advert must have loaded before the level ends, as it has in a level played through.
+            if (shot == PreviewShot.EndAdvert && AdsControl.instance?.interstitial?.IsLoaded() != true) return;
             posed = true;
             health.Set_Health(6f);
             gm.score += 350;
             gm.gold_current_level = 33;
             hud.Info.CheckItem();
-            if (shot == PreviewShot.End) gm.state = GameManager.StateGame.Ending;
+            if (shot == PreviewShot.End || shot == PreviewShot.EndAdvert) gm.state = GameManager.StateGame.Ending;
             if (shot == PreviewShot.Over || shot == PreviewShot.BonusOver) gm.ShowUIEndGame();
             if (shot == PreviewShot.Pause || shot == PreviewShot.Controls) hud.OpenPause();
             if (shot == PreviewShot.Controls) hud.ControlsPanel.SetActive(true);

@@ -138,8 +138,10 @@ public static class Templates
         goldController ??= Bobbing("gold", 1.4f);
         gold.Add(new Animator { controller = goldController });
         gold.Add(new BoxCollider { size = new Vector2(0.6f, 0.6f), offset = new Vector2(0, 0.25f), isTrigger = true });
-        var sparkle = Sparkle(gold);
-        gold.Add(new Gold { coin = worth, gold = picture, parGetGold = sparkle, audioGame = GameAudio.Source(gold, "coin") });
+        // The pickup plays its burst only if the burst is hidden while it waits.
+        var burst = Sparkle(gold);
+        burst.sceneObject.SetActive(false);
+        gold.Add(new Gold { coin = worth, gold = picture, parGetGold = burst, audioGame = GameAudio.Source(gold, "coin") });
         return gold;
     }
 

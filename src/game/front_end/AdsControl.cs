@@ -24,6 +24,9 @@ public class AdsControl : Behaviour
     }
 
     bool enabledOnce;
+    // A copy that a later scene brought along: it goes at the end of the frame and must do nothing before then.
+    bool duplicate;
+    AdInterstitial shownInterstitial;
 
     protected override void OnCreate()
     {
@@ -33,6 +36,7 @@ public class AdsControl : Behaviour
 
         if (Scene.FindObjectsOfType<AdsControl>().Count > 1)
         {
+            duplicate = true;
             Destroy(sceneObject);
             return;
         }
@@ -42,7 +46,7 @@ public class AdsControl : Behaviour
 
     protected override void OnEnable()
     {
-        if (enabledOnce) return;
+        if (enabledOnce || duplicate) return;
         enabledOnce = true;
         RequestInterstitial();
     }
@@ -58,10 +62,15 @@ public class AdsControl : Behaviour
         interstitial.Load(createAdRequest());
     }
 
+    /// <summary>True while an interstitial this controller showed is still on screen; the next request
+    /// replaces <see cref="interstitial"/> before the player has closed the one showing.</summary>
+    public bool InterstitialShowing => shownInterstitial != null && shownInterstitial.IsShowing;
+
     public void ShowInterstitial()
     {
         if (interstitial != null && interstitial.IsLoaded())
         {
+            shownInterstitial = interstitial;
             interstitial.Show();
             Invoke("RequestInterstitial", 2f);
         }

@@ -51,6 +51,8 @@ public class GameManager : Behaviour, IGameOverScreen
         state = firstState;
         playerHealth = player?.GetComponent<InforStrength>();
         playerHealth?.InitialHealth();
+        // A level set to begin in play never shows its start screen: the hero is let out on this very frame.
+        if (state == StateGame.Playing) _UIStartGame?.SkipIntro();
     }
 
     protected override void OnUpdate()

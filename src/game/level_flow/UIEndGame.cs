@@ -83,6 +83,8 @@ public class UIEndGame : Behaviour
 
     public IEnumerator BonusScore()
     {
+        // The level's advert covers this screen; the count is for the player to watch, so it waits until the advert is closed.
+        while (AdvertShowing) yield return null;
         yield return new WaitSeconds(time_wait);
         PlayClip(audio_bonus_coin);
         if (txtScore != null && textTime != null)
@@ -158,6 +160,8 @@ public class UIEndGame : Behaviour
         PlayButtonSound();
         Scene.Load("saga");
     }
+
+    static bool AdvertShowing => AdsControl.instance != null && AdsControl.instance.InterstitialShowing;
 
     void PlayButtonSound() => AudioManager.PlayEffectOf(botton01);
 

@@ -27,4 +27,15 @@ public class UIStartGame : Behaviour
         if (AdsControl.instance != null) AdsControl.instance.HideBanner();
         DoorManager?.SetActive(true);
     }
+
+    /// <summary>For a level that begins in play: the screen goes unseen, the door shows and lets the hero and
+    /// the controls out at once instead of after it has swung open.</summary>
+    public void SkipIntro()
+    {
+        sceneObject.SetActive(false);
+        if (AdsControl.instance != null) AdsControl.instance.HideBanner();
+        if (DoorManager == null) return;
+        DoorManager.SetActive(true);
+        DoorManager.GetComponentInChildren<DoorStartProcess>()?.Release();
+    }
 }

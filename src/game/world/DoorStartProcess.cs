@@ -39,6 +39,13 @@ public class DoorStartProcess : Behaviour
     protected override void OnUpdate()
     {
         if (opened || anim == null || !anim.IsInState(OpenedState)) return;
+        Release();
+    }
+
+    /// <summary>Lets the hero and the controls out; the door's own opening calls it, and so does a level that begins in play.</summary>
+    public void Release()
+    {
+        if (opened) return;
         player?.SetActive(true);
         MobileController?.SetActive(true);
         opened = true;

@@ -15,6 +15,8 @@ public static class ForestBackdrop
     // Parallax factors: the far hills barely drift against the view, the near trees drift most.
     public const float FarFactor = 10f, MidFactor = 30f, NearFactor = 50f;
     public const float CloudSpeed = 0.3f;
+    /// <summary>The sun's place as shares of the view's half-width (to the left) and half-height (up) from its middle.</summary>
+    public const float SunAcross = 0.3f, SunUp = 0.55f;
 
     /// <summary>The backdrop's root, child of <paramref name="parent"/>; null (reported) if the forest atlas is missing.</summary>
     public static SceneObject Build(Transform parent, float halfHeight = 5f)
@@ -28,7 +30,8 @@ public static class ForestBackdrop
 
         Sky(root, atlas["sky"], halfHeight);
         var sun = Sprite(root, "sun", atlas["sun"], 1);
-        sun.transform.localPosition = new Vector3(halfWidth * 0.55f, halfHeight * 0.55f, 0);
+        // Left of the middle, below the health bar and left of the clock: the corners belong to the counters.
+        sun.transform.localPosition = new Vector3(-halfWidth * SunAcross, halfHeight * SunUp, 0);
         sun.transform.localScale = new Vector3(0.8f, 0.8f, 1);
         Clouds(root, atlas, halfWidth, halfHeight);
 

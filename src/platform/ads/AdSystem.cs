@@ -69,7 +69,10 @@ public sealed class AdSystem : FrameSystem, IScreenLayer
         {
             if (Input.pointerPressed) pressOnInterstitial = true;
             bool closeByPointer = pressOnInterstitial && Input.pointerReleased;
-            if (shown.shownFrame != Time.frameCount && (closeByPointer || Input.backPressed))
+            // A replay holds the game's inputs, not the answer to an advert: once it has nothing left to play,
+            // the advert is closed for it, so a replay reaches its end screen in the window as it does headless.
+            bool replayDone = Input.Source is ReplayInput { Finished: true };
+            if (shown.shownFrame != Time.frameCount && (closeByPointer || Input.backPressed || replayDone))
             {
                 pressOnInterstitial = false;
                 Close(shown);
@@ -128,7 +131,7 @@ public sealed class AdSystem : FrameSystem, IScreenLayer
     {
         var banner = VisibleBanner;
         var full = ShowingInterstitial;
-        if (banner == null && full == null) { bannerRect = Rectangle.Empty; return; }
+        if (banner == null && full == null) { bannerRect = Rectangle.Empty; CloseButtonRect = Rectangle.Empty; return; }
         art ??= HouseArt.Load();
         g.SetTransform(Matrix.Identity);
 
@@ -149,8 +152,71 @@ public sealed class AdSystem : FrameSystem, IScreenLayer
             art.Fill(g, new Rectangle(0, 0, g.Width, g.Height), new Color(0, 0, 0, 200));
             float fit = MathF.Min(g.Width * 0.9f / art.Full.Width, g.Height * 0.9f / art.Full.Height);
             int w = (int)(art.Full.Width * fit), h = (int)(art.Full.Height * fit);
-            art.Draw(g, art.FullPicture, new Rectangle((g.Width - w) / 2, (g.Height - h) / 2, w, h), "Thornwood: tap to close", 0.08f);
+            var picture = new Rectangle((g.Width - w) / 2, (g.Height - h) / 2, w, h);
+            art.Draw(g, art.FullPicture, picture, "Thornwood: tap to close", 0.08f);
+            DrawCloseButton(g, picture);
         }
+        else CloseButtonRect = Rectangle.Empty;
+    }
+
+    /// <summary>Where the interstitial's close button was last drawn, in pixels; empty while none shows.</summary>
+    public Rectangle CloseButtonRect { get; private set; }
+
+    /// <summary>
+    /// A round dark button with a white cross in the advert's top-right corner: the way out a player looks
+    /// for. It is only a sign; a click anywhere on the advert closes it as well.
+    /// </summary>
+    void DrawCloseButton(IGraphics g, Rectangle picture)
+    {
+        float r = MathF.Max(14f, picture.Height * 0.055f);
+        var centre = new Vector2(picture.Right - r * 1.35f, picture.Top + r * 1.35f);
+        CloseButtonRect = new Rectangle((int)(centre.X - r), (int)(centre.Y - r), (int)(2 * r), (int)(2 * r));
+        var ink = new Color(26, 20, 24);
+        Disc(g, centre, r + MathF.Max(2f, r * 0.1f), ink);
+        Disc(g, centre, r, new Color(58, 52, 66));
+        float arm = r * 0.5f, bar = MathF.Max(3f, r * 0.2f), edge = MathF.Max(1.5f, r * 0.08f);
+        for (int k = 0; k < 2; k++)
+        {
+            var along = k == 0 ? new Vector2(1, 1) : new Vector2(1, -1);
+            along.Normalize();
+            Bar(g, centre, along, arm + edge, bar * 0.5f + edge, ink);
+        }
+        for (int k = 0; k < 2; k++)
+        {
+            var along = k == 0 ? new Vector2(1, 1) : new Vector2(1, -1);
+            along.Normalize();
+            Bar(g, centre, along, arm, bar * 0.5f, Color.White);
+        }
+    }
+
+    const int DiscSegments = 32;
+
+    static void Disc(IGraphics g, Vector2 centre, float radius, Color c)
+    {
+        Span<Vertex2D> v = stackalloc Vertex2D[DiscSegments + 1];
+        Span<short> idx = stackalloc short[DiscSegments * 3];
+        v[0] = new Vertex2D(centre, Vector2.Zero, c);
+        for (int i = 0; i < DiscSegments; i++)
+        {
+            float a = i * MathF.Tau / DiscSegments;
+            v[i + 1] = new Vertex2D(centre + new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius, Vector2.Zero, c);
+            idx[i * 3] = 0;
+            idx[i * 3 + 1] = (short)(i + 1);
+            idx[i * 3 + 2] = (short)(i + 1 == DiscSegments ? 1 : i + 2);
+        }
+        g.DrawTriangles(Texture.White, v, idx);
+    }
+
+    static void Bar(IGraphics g, Vector2 centre, Vector2 along, float halfLength, float halfWidth, Color c)
+    {
+        var across = new Vector2(-along.Y, along.X) * halfWidth;
+        var a = along * halfLength;
+        Span<Vertex2D> v = stackalloc Vertex2D[4];
+        v[0] = new Vertex2D(centre - a - across, Vector2.Zero, c);
+        v[1] = new Vertex2D(centre + a - across, Vector2.Zero, c);
+        v[2] = new Vertex2D(centre + a + across, Vector2.Zero, c);
+        v[3] = new Vertex2D(centre - a + across, Vector2.Zero, c);
+        g.DrawTriangles(Texture.White, v, GraphicsExtensions.QuadCorners);
     }
 
     /// <summary>The two pictures of the "ui" atlas, or plain panels with a caption when the art is missing.</summary>
