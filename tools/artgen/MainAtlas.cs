@@ -144,7 +144,7 @@ static class MainAtlas
             if (top) Grass(c, left, right);
             c.Restore();
             Line(c, body);
-        });
+        }, tile: true);
     }
 
     static void Pebbles(SKCanvas c, int seed, float y0, float y1, float x0, float x1)
@@ -222,7 +222,7 @@ static class MainAtlas
             g.Close();
             TwoTone(c, g, Pal.Grass, Pal.GrassShade, 0, 5);
             Line(c, g);
-        });
+        }, tile: true);
     }
 
     // ---------------------------------------------------------------- hazards
@@ -247,7 +247,7 @@ static class MainAtlas
             using var leaf = Fill(Pal.Grass);
             c.DrawOval(26, 52, 5, 2.5f, leaf);
             c.DrawOval(78, 53, 5, 2.5f, leaf);
-        });
+        }, tile: true);
 
         a.Add("spikes", T, 64, 0.5f, 0f, c =>
         {
@@ -266,7 +266,7 @@ static class MainAtlas
             Line(c, plate, 4);
             using var rivet = Fill(Pal.Darker(Pal.StoneShade, 0.6f));
             foreach (float x in new[] { 32f, 96f }) c.DrawCircle(x, 55, 2.5f, rivet);
-        });
+        }, tile: true);
 
         a.Add("knockback_zone", T, 96, 0.5f, 0f, c =>
         {
