@@ -64,4 +64,62 @@ public class ShippedArtTests
         }
         Assert.True(wrong.Count == 0, $"{name}: {wrong.Count} texels differ, first {string.Join(", ", wrong.Take(4))}");
     }
+
+    // What stands behind a hazard in a level: the sky, the three forest layers and the grass it sits on.
+    static readonly (string atlas, string sprite)[] Scenery =
+        { ("forest", "sky"), ("forest", "hills_far"), ("forest", "trees_mid"), ("forest", "trees_near"), ("main", "ground_top") };
+
+    [Theory]
+    [InlineData("thorns")]
+    [InlineData("knockback_zone")]
+    public void Most_of_a_hazard_is_painted_in_colours_the_scenery_behind_it_lacks(string name)
+    {
+        // A hazard is seen at a glance when its colours are ones the forest never uses. Every colour that
+        // covers at least 1% of a scenery picture counts as the forest's; a painted (not outline) pixel of
+        // the hazard stands out when it is more than a clearly visible step (CIELAB distance 25) from all
+        // of them. The shared dark outline is left out: everything in the game wears it.
+        var sheets = new Dictionary<string, Sheet>();
+        Sheet SheetOf(string atlas) => sheets.TryGetValue(atlas, out var s) ? s : sheets[atlas] = Sheet.Load(atlas);
+        var forest = new List<Vector3>();
+        foreach (var (atlas, sprite) in Scenery)
+        {
+            var bins = new Dictionary<int, (Vector3 sum, int n)>();
+            var pixels = Opaque(SheetOf(atlas), sprite);
+            foreach (var c in pixels)
+            {
+                int key = (c.R >> 4) << 8 | (c.G >> 4) << 4 | c.B >> 4;
+                var (sum, n) = bins.GetValueOrDefault(key);
+                bins[key] = (sum + c.ToVector3(), n + 1);
+            }
+            forest.AddRange(bins.Values.Where(b => b.n >= pixels.Count / 100).Select(b => Lab(b.sum / b.n)));
+        }
+
+        var ink = Lab(new Color(0x2a, 0x1c, 0x16).ToVector3()); // the outline colour of all the game's art
+        var hazard = Opaque(SheetOf("main"), name).Where(c => Vector3.Distance(Lab(c.ToVector3()), ink) > 15f).ToList();
+        int standsOut = hazard.Count(c => forest.Min(f => Vector3.Distance(Lab(c.ToVector3()), f)) > 25f);
+        float share = standsOut / (float)hazard.Count;
+        Assert.True(share >= 0.6f, $"{name}: only {share:P0} of its painted pixels stand out from the forest's {forest.Count} main colours");
+    }
+
+    static List<Color> Opaque(Sheet sheet, string sprite)
+    {
+        var r = sheet.Atlas[sprite].rect;
+        var list = new List<Color>(r.Width * r.Height);
+        for (int y = r.Top; y < r.Bottom; y++)
+            for (int x = r.Left; x < r.Right; x++)
+                if (sheet.At(x, y) is var c && c.A >= 250) list.Add(c);
+        return list;
+    }
+
+    /// <summary>sRGB (0..1 per channel) to CIELAB, D65 white.</summary>
+    static Vector3 Lab(Vector3 rgb)
+    {
+        static float Linear(float c) => c <= 0.04045f ? c / 12.92f : MathF.Pow((c + 0.055f) / 1.055f, 2.4f);
+        static float F(float t) => t > 0.008856f ? MathF.Cbrt(t) : 7.787f * t + 16f / 116f;
+        float r = Linear(rgb.X), g = Linear(rgb.Y), b = Linear(rgb.Z);
+        float x = (0.4124f * r + 0.3576f * g + 0.1805f * b) / 0.95047f;
+        float y = 0.2126f * r + 0.7152f * g + 0.0722f * b;
+        float z = (0.0193f * r + 0.1192f * g + 0.9505f * b) / 1.08883f;
+        return new Vector3(116f * F(y) - 16f, 500f * (F(x) - F(y)), 200f * (F(y) - F(z)));
+    }
 }
