@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 using System.Text;
 using SkiaSharp;
 
@@ -11,7 +12,12 @@ sealed class Sprite
     public SKBitmap Bitmap;
     public float PivotX;
     public float PivotY; // measured from the bottom edge, as the game's loader expects
-    public int X, Y;
+    /// <summary>Pixels of its own edge copied around it in the sheet; 0 for art with a transparent rim.</summary>
+    public int Margin;
+    public int X, Y; // the picture itself, inside the margin
+
+    public int FootprintW => Bitmap.Width + 2 * Margin;
+    public int FootprintH => Bitmap.Height + 2 * Margin;
 }
 
 /// <summary>
@@ -24,13 +30,21 @@ sealed class Atlas
     public const int PixelsPerUnit = 128;
     public const int MaxSize = 2048;
     public const int Padding = 2;
+    /// <summary>
+    /// How far a tile's edge pixels are repeated outwards. Filtering reads up to one texel past a
+    /// sprite's rectangle wherever a screen pixel centre lands near its edge; with transparent padding
+    /// there, rows of tiles showed a faint line of background at every joint while the camera moved.
+    /// </summary>
+    public const int Extrude = 2;
 
     readonly string _name;
     readonly List<Sprite> _sprites = new();
 
     public Atlas(string name) => _name = name;
 
-    public void Add(string name, int w, int h, float pivotX, float pivotY, Action<SKCanvas> paint)
+    /// <param name="tile">The sprite is laid edge to edge with others (ground, ledges, hazard rows): its
+    /// edges get extruded so neighbours meet without a seam.</param>
+    public void Add(string name, int w, int h, float pivotX, float pivotY, Action<SKCanvas> paint, bool tile = false)
     {
         if (_sprites.Any(s => s.Name == name))
             throw new InvalidOperationException($"sprite '{name}' added twice to atlas '{_name}'");
@@ -40,7 +54,7 @@ sealed class Atlas
             c.Clear(SKColors.Transparent);
             paint(c);
         }
-        _sprites.Add(new Sprite { Name = name, Bitmap = bmp, PivotX = pivotX, PivotY = pivotY });
+        _sprites.Add(new Sprite { Name = name, Bitmap = bmp, PivotX = pivotX, PivotY = pivotY, Margin = tile ? Extrude : 0 });
     }
 
     public void Write(string dir)
@@ -57,6 +71,7 @@ sealed class Atlas
             foreach (var s in _sprites)
                 c.DrawBitmap(s.Bitmap, s.X, s.Y, copy);
         }
+        ExtrudeMargins(sheet);
 
         Directory.CreateDirectory(dir);
         using (var img = SKImage.FromBitmap(sheet))
@@ -65,6 +80,26 @@ sealed class Atlas
             data.SaveTo(f);
         File.WriteAllText(Path.Combine(dir, _name + ".json"), Json());
         Console.WriteLine($"{_name}: {_sprites.Count} sprites, {width}x{height}");
+    }
+
+    /// <summary>Fills each margin with the nearest pixel of the sprite's own edge, corners included.</summary>
+    void ExtrudeMargins(SKBitmap sheet)
+    {
+        if (_sprites.All(s => s.Margin == 0)) return;
+        int w = sheet.Width, h = sheet.Height;
+        var px = new int[w * h];
+        Marshal.Copy(sheet.GetPixels(), px, 0, px.Length);
+        foreach (var s in _sprites.Where(s => s.Margin > 0))
+        {
+            int x0 = s.X, y0 = s.Y, x1 = s.X + s.Bitmap.Width - 1, y1 = s.Y + s.Bitmap.Height - 1;
+            for (int y = y0 - s.Margin; y <= y1 + s.Margin; y++)
+                for (int x = x0 - s.Margin; x <= x1 + s.Margin; x++)
+                {
+                    if (x >= x0 && x <= x1 && y >= y0 && y <= y1) continue;
+                    px[y * w + x] = px[Math.Clamp(y, y0, y1) * w + Math.Clamp(x, x0, x1)];
+                }
+        }
+        Marshal.Copy(px, 0, sheet.GetPixels(), px.Length);
     }
 
     /// <summary>
@@ -97,7 +132,7 @@ sealed class Atlas
     /// </summary>
     (int, int) Pack()
     {
-        int widest = _sprites.Max(s => s.Bitmap.Width);
+        int widest = _sprites.Max(s => s.FootprintW);
         foreach (int w in new[] { 512, 1024, 2048 })
         {
             if (w < widest) continue;
@@ -111,19 +146,19 @@ sealed class Atlas
 
     int TryPack(int width)
     {
-        var order = _sprites.OrderByDescending(s => s.Bitmap.Height).ThenByDescending(s => s.Bitmap.Width).ToList();
+        var order = _sprites.OrderByDescending(s => s.FootprintH).ThenByDescending(s => s.FootprintW).ToList();
         var shelves = new List<(int y, int h, int x)>();
         int bottom = 0;
         foreach (var s in order)
         {
-            int w = s.Bitmap.Width, h = s.Bitmap.Height;
+            int w = s.FootprintW, h = s.FootprintH;
             bool placed = false;
             for (int i = 0; i < shelves.Count && !placed; i++)
             {
                 var sh = shelves[i];
                 if (h <= sh.h && sh.x + w <= width)
                 {
-                    s.X = sh.x; s.Y = sh.y;
+                    s.X = sh.x + s.Margin; s.Y = sh.y + s.Margin;
                     shelves[i] = (sh.y, sh.h, sh.x + w + Padding);
                     placed = true;
                 }
@@ -132,7 +167,7 @@ sealed class Atlas
             // A sprite as wide as the sheet (parallax layers) gets no right-hand gap;
             // there is nothing beside it to bleed into.
             if (w > width) return int.MaxValue;
-            s.X = 0; s.Y = bottom;
+            s.X = s.Margin; s.Y = bottom + s.Margin;
             shelves.Add((bottom, h, w + Padding));
             bottom += h + Padding;
         }

@@ -16,6 +16,11 @@ static class Pal
     public static readonly SKColor Tunic = new(0xa8, 0x6a, 0x3a), TunicShade = new(0x7e, 0x4a, 0x26);
     public static readonly SKColor Red = new(0xe8, 0x40, 0x3c), RedShade = new(0xb0, 0x25, 0x2a);
     public static readonly SKColor Thorn = new(0x4a, 0x3a, 0x52), ThornShade = new(0x32, 0x26, 0x3a);
+    // Things that hurt wear colours the forest never uses: bone-white points with a red warning side on
+    // a crimson stem, and a raspberry bush for the bramble, so they read against greens at a glance.
+    public static readonly SKColor Bone = new(0xfb, 0xf2, 0xde), Warning = new(0xf0, 0x3c, 0x3c);
+    public static readonly SKColor Stem = new(0xb8, 0x2e, 0x4e), StemShade = new(0x7c, 0x1a, 0x36);
+    public static readonly SKColor Bramble = new(0xc0, 0x4a, 0x8a), BrambleShade = new(0x84, 0x2a, 0x62);
     public static readonly SKColor Leaf = new(0x3f, 0x8f, 0x3c), LeafShade = new(0x2a, 0x66, 0x2e);
     public static readonly SKColor Button = new(0x5c, 0xc0, 0x5a), ButtonShade = new(0x3a, 0x8e, 0x3e);
     public static readonly SKColor Parchment = new(0xf6, 0xe6, 0xbe), ParchmentShade = new(0xe0, 0xc6, 0x8e);

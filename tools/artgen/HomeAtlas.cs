@@ -310,14 +310,14 @@ static class HomeAtlas
         {
             Card(c, W, H);
             UiAtlas.MiniHero(c, 82, H - 50, 0.62f);
-            // a thorny bramble knot takes the hit
+            // a thorny bramble knot takes the hit, painted like the brambles in the levels
             using var knot = new SKPath();
             knot.AddCircle(170, H - 72, 24); knot.AddCircle(192, H - 80, 18); knot.AddCircle(150, H - 62, 14);
-            Blob(c, new[] { knot }, Pal.Thorn, Pal.ThornShade, 4, 3, 3);
+            Blob(c, new[] { knot }, Pal.Bramble, Pal.BrambleShade, 4, 3, 3);
             foreach (var (tx, ty) in new[] { (150f, 82f), (196f, 92f), (178f, 70f) })
             {
                 using var t = Poly(tx, ty, tx + 8, ty + 14, tx - 8, ty + 14);
-                Shape(c, t, Pal.Thorn, Pal.ThornShade, 3, 0, 0);
+                Shape(c, t, Pal.Bone, Pal.Warning, 3, 3, 0);
             }
             using var bang = Star(130, 82, 7, 26, 12);
             Shape(c, bang, Pal.GoldLight, Pal.Gold, 4, 2, 2);

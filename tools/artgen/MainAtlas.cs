@@ -144,7 +144,7 @@ static class MainAtlas
             if (top) Grass(c, left, right);
             c.Restore();
             Line(c, body);
-        });
+        }, tile: true);
     }
 
     static void Pebbles(SKCanvas c, int seed, float y0, float y1, float x0, float x1)
@@ -222,7 +222,7 @@ static class MainAtlas
             g.Close();
             TwoTone(c, g, Pal.Grass, Pal.GrassShade, 0, 5);
             Line(c, g);
-        });
+        }, tile: true);
     }
 
     // ---------------------------------------------------------------- hazards
@@ -231,23 +231,22 @@ static class MainAtlas
     {
         a.Add("thorns", T, 64, 0.5f, 0f, c =>
         {
-            // vine runs off both ends so a row of these reads as one bramble
-            float[] xs = { 12, 38, 64, 90, 116 };
-            float[] hs = { 38, 52, 44, 56, 40 };
+            // stem runs off both ends so a row of these reads as one hedge of thorns
+            float[] xs = { 16, 48, 80, 112 };
+            float[] hs = { 46, 54, 44, 52 };
             for (int i = 0; i < xs.Length; i++)
             {
                 float x = xs[i], h = hs[i], lean = (i % 2 == 0 ? -1 : 1) * 4;
                 using var p = new SKPath();
-                p.MoveTo(x - 11, 56); p.QuadTo(x - 4, 56 - h * 0.5f, x + lean, 60 - h); p.QuadTo(x + 2, 56 - h * 0.45f, x + 11, 56); p.Close();
-                Shape(c, p, Pal.Thorn, Pal.ThornShade, 4, 3, 0);
+                p.MoveTo(x - 15, 56); p.QuadTo(x - 5, 56 - h * 0.5f, x + lean, 60 - h); p.QuadTo(x + 4, 56 - h * 0.45f, x + 15, 56); p.Close();
+                Shape(c, p, Pal.Bone, Pal.Warning, 4, 7, 0);
             }
-            using var vine = Round(Beyond, 48, T - 2 * Beyond, 13, 6);
-            TwoTone(c, vine, Pal.Leaf, Pal.LeafShade, 0, 4);
-            Line(c, vine, 4);
-            using var leaf = Fill(Pal.Grass);
-            c.DrawOval(26, 52, 5, 2.5f, leaf);
-            c.DrawOval(78, 53, 5, 2.5f, leaf);
-        });
+            using var stem = Round(Beyond, 46, T - 2 * Beyond, 15, 7);
+            TwoTone(c, stem, Pal.Stem, Pal.StemShade, 0, 5);
+            Line(c, stem, 4);
+            using var nub = Fill(Pal.Bone);
+            foreach (float x in new[] { 32f, 64f, 96f }) c.DrawOval(x, 51, 4, 2.2f, nub);
+        }, tile: true);
 
         a.Add("spikes", T, 64, 0.5f, 0f, c =>
         {
@@ -266,42 +265,48 @@ static class MainAtlas
             Line(c, plate, 4);
             using var rivet = Fill(Pal.Darker(Pal.StoneShade, 0.6f));
             foreach (float x in new[] { 32f, 96f }) c.DrawCircle(x, 55, 2.5f, rivet);
-        });
+        }, tile: true);
 
         a.Add("knockback_zone", T, 96, 0.5f, 0f, c =>
         {
-            var bramble = new SKColor(0x4f, 0x7a, 0x3a); var brambleShade = new SKColor(0x33, 0x55, 0x2a);
-            // thorns poke out of the bush outline; drawn first so the leaves overlap their roots
-            var rnd = new Random(7);
-            for (int i = 0; i < 11; i++)
+            // Painted a little smaller than the cell, about the size of what shoves, so the thorns
+            // have room to stick out past the leaves.
+            c.Save();
+            c.Scale(0.8f, 0.8f, 64, 92);
+            var lobes = new[] { (30f, 66f, 26f), (98f, 66f, 26f), (64f, 48f, 32f), (44f, 56f, 22f), (84f, 54f, 24f) };
+            // thorns go first so the leaves overlap their roots
+            foreach (var (lobe, deg) in new[] { (0, -150f), (0, -118f), (2, -125f), (2, -90f), (2, -55f), (1, -62f), (1, -30f) })
             {
-                float ang = MathF.PI * (1.05f + 0.9f * i / 10f);
-                float cx = 64 + 46 * MathF.Cos(ang), cy = 70 + 44 * MathF.Sin(ang);
-                float tx = 64 + 62 * MathF.Cos(ang), ty = 70 + 60 * MathF.Sin(ang);
-                float nx = -MathF.Sin(ang) * 6, ny = MathF.Cos(ang) * 6;
-                using var th = Poly(cx - nx, cy - ny, tx, ty, cx + nx, cy + ny);
-                Shape(c, th, Pal.Thorn, Pal.ThornShade, 3, 1, 1);
+                var (x, y, r) = lobes[lobe];
+                float ang = deg * MathF.PI / 180, ca = MathF.Cos(ang), sa = MathF.Sin(ang);
+                float bx = x + (r - 6) * ca, by = y + (r - 6) * sa, nx = -sa * 11, ny = ca * 11;
+                using var th = Poly(bx - nx, by - ny, x + (r + 22) * ca, y + (r + 22) * sa, bx + nx, by + ny);
+                Shape(c, th, Pal.Bone, Pal.Warning, 4, 4, 2);
             }
             using var bush = new SKPath();
-            foreach (var (x, y, r) in new[] { (30f, 66f, 26f), (98f, 66f, 26f), (64f, 48f, 32f), (44f, 56f, 22f), (84f, 54f, 24f) })
+            foreach (var (x, y, r) in lobes)
             {
                 using var b = Circle(x, y, r); bush.Op(b, SKPathOp.Union, bush);
             }
             using (var baseR = Round(6, 60, 116, 32, 10)) bush.Op(baseR, SKPathOp.Union, bush);
-            Shape(c, bush, bramble, brambleShade, 5, 6, 7);
-            // curling inner stems so it reads as bramble, not a plain bush
-            using (var stem = Stroke(Pal.ThornShade, 3.5f))
+            Shape(c, bush, Pal.Bramble, Pal.BrambleShade, 5, 6, 7);
+            // a curling pale stem with spurs of its own, so it reads as bramble, not a plain bush
+            using (var s = new SKPath())
             {
-                using var s = new SKPath();
                 s.MoveTo(28, 82); s.QuadTo(40, 50, 62, 58); s.QuadTo(80, 64, 96, 42);
-                c.DrawPath(s, stem);
+                Line(c, s, 8);
+                using var pale = Stroke(Pal.Bone, 3.5f);
+                c.DrawPath(s, pale);
             }
-            foreach (var (x, y) in new[] { (46f, 44f), (78f, 72f), (100f, 60f), (26f, 64f), (64f, 30f) })
+            foreach (var (x, y, dx, dy) in new[] { (38f, 62f, -8f, -10f), (56f, 57f, 2f, -12f), (76f, 61f, 7f, 10f), (90f, 49f, 11f, -4f) })
+                Shape(c, Poly(x - 3.5f, y, x + dx, y + dy, x + 3.5f, y + 1), Pal.Bone, Pal.Bone, 2.5f, 0, 0);
+            // dark berries with a glint
+            foreach (var (x, y) in new[] { (48f, 38f), (82f, 76f), (24f, 68f) })
             {
-                Shape(c, Circle(x, y, 5), Pal.Red, Pal.RedShade, 3, 1.5f, 1.5f);
-                Flat(c, Circle(x - 1.5f, y - 1.8f, 1.5f), SKColors.White);
+                Shape(c, Circle(x, y, 5.5f), new SKColor(0x5a, 0x1e, 0x4a), new SKColor(0x3a, 0x10, 0x30), 3, 1.5f, 1.5f);
+                Flat(c, Circle(x - 1.6f, y - 2f, 1.7f), SKColors.White);
             }
-            _ = rnd;
+            c.Restore();
         });
     }
 

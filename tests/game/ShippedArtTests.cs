@@ -1,0 +1,125 @@
+using Microsoft.Xna.Framework;
+using StbImageSharp;
+using Thornwood.Platform;
+using Thornwood.Tests.Platform;
+using Xunit;
+
+namespace Thornwood.Tests.Game;
+
+/// <summary>Checks on the committed atlases themselves, read pixel by pixel as the GPU gets them.</summary>
+public class ShippedArtTests
+{
+    /// <summary>Straight-alpha RGBA of one atlas, with its index.</summary>
+    sealed class Sheet
+    {
+        public SpriteAtlas Atlas;
+        public int Width, Height;
+        public byte[] Rgba;
+
+        public static Sheet Load(string name)
+        {
+            RenderKit.UseRepoAssets();
+            Log.EchoToConsole = false;
+            var atlas = Assets.Atlas(name);
+            Assert.NotNull(atlas);
+            var image = ImageResult.FromMemory(File.ReadAllBytes(Path.ChangeExtension(atlas.path, ".png")), ColorComponents.RedGreenBlueAlpha);
+            return new Sheet { Atlas = atlas, Width = image.Width, Height = image.Height, Rgba = image.Data };
+        }
+
+        public Color At(int x, int y)
+        {
+            int i = (y * Width + x) * 4;
+            return new Color(Rgba[i], Rgba[i + 1], Rgba[i + 2], Rgba[i + 3]);
+        }
+    }
+
+    // Everything the levels lay edge to edge: the ground pieces, the ledge, and rows of hazards.
+    public static TheoryData<string> Tiles => new()
+    {
+        "ground_top", "ground_top_left", "ground_top_right", "ground_left", "ground_right", "ground_fill",
+        "ground_bottom", "ground_bottom_left", "ground_bottom_right", "platform_small", "thorns", "spikes",
+    };
+
+    [Theory]
+    [MemberData(nameof(Tiles))]
+    public void Texels_just_outside_a_tile_repeat_its_own_edge(string name)
+    {
+        // Linear filtering blends in the texel past a sprite's edge wherever a screen pixel centre falls
+        // within half a texel of it; if that texel is padding, the background shows as a line at each joint.
+        var sheet = Sheet.Load("main");
+        var r = sheet.Atlas[name].rect;
+        Assert.True(r.Left > 0 && r.Top > 0 && r.Right < sheet.Width && r.Bottom < sheet.Height,
+            $"{name} touches the sheet's edge, where nothing can be extruded");
+        var wrong = new List<string>();
+        for (int y = r.Top; y < r.Bottom; y++)
+        {
+            if (sheet.At(r.Left - 1, y) != sheet.At(r.Left, y)) wrong.Add($"left at row {y - r.Top}");
+            if (sheet.At(r.Right, y) != sheet.At(r.Right - 1, y)) wrong.Add($"right at row {y - r.Top}");
+        }
+        for (int x = r.Left - 1; x <= r.Right; x++)
+        {
+            int inside = Math.Clamp(x, r.Left, r.Right - 1);
+            if (sheet.At(x, r.Top - 1) != sheet.At(inside, r.Top)) wrong.Add($"top at column {x - r.Left}");
+            if (sheet.At(x, r.Bottom) != sheet.At(inside, r.Bottom - 1)) wrong.Add($"bottom at column {x - r.Left}");
+        }
+        Assert.True(wrong.Count == 0, $"{name}: {wrong.Count} texels differ, first {string.Join(", ", wrong.Take(4))}");
+    }
+
+    // What stands behind a hazard in a level: the sky, the three forest layers and the grass it sits on.
+    static readonly (string atlas, string sprite)[] Scenery =
+        { ("forest", "sky"), ("forest", "hills_far"), ("forest", "trees_mid"), ("forest", "trees_near"), ("main", "ground_top") };
+
+    [Theory]
+    [InlineData("thorns")]
+    [InlineData("knockback_zone")]
+    public void Most_of_a_hazard_is_painted_in_colours_the_scenery_behind_it_lacks(string name)
+    {
+        // A hazard is seen at a glance when its colours are ones the forest never uses. Every colour that
+        // covers at least 1% of a scenery picture counts as the forest's; a painted (not outline) pixel of
+        // the hazard stands out when it is more than a clearly visible step (CIELAB distance 25) from all
+        // of them. The shared dark outline is left out: everything in the game wears it.
+        var sheets = new Dictionary<string, Sheet>();
+        Sheet SheetOf(string atlas) => sheets.TryGetValue(atlas, out var s) ? s : sheets[atlas] = Sheet.Load(atlas);
+        var forest = new List<Vector3>();
+        foreach (var (atlas, sprite) in Scenery)
+        {
+            var bins = new Dictionary<int, (Vector3 sum, int n)>();
+            var pixels = Opaque(SheetOf(atlas), sprite);
+            foreach (var c in pixels)
+            {
+                int key = (c.R >> 4) << 8 | (c.G >> 4) << 4 | c.B >> 4;
+                var (sum, n) = bins.GetValueOrDefault(key);
+                bins[key] = (sum + c.ToVector3(), n + 1);
+            }
+            forest.AddRange(bins.Values.Where(b => b.n >= pixels.Count / 100).Select(b => Lab(b.sum / b.n)));
+        }
+
+        var ink = Lab(new Color(0x2a, 0x1c, 0x16).ToVector3()); // the outline colour of all the game's art
+        var hazard = Opaque(SheetOf("main"), name).Where(c => Vector3.Distance(Lab(c.ToVector3()), ink) > 15f).ToList();
+        int standsOut = hazard.Count(c => forest.Min(f => Vector3.Distance(Lab(c.ToVector3()), f)) > 25f);
+        float share = standsOut / (float)hazard.Count;
+        Assert.True(share >= 0.6f, $"{name}: only {share:P0} of its painted pixels stand out from the forest's {forest.Count} main colours");
+    }
+
+    static List<Color> Opaque(Sheet sheet, string sprite)
+    {
+        var r = sheet.Atlas[sprite].rect;
+        var list = new List<Color>(r.Width * r.Height);
+        for (int y = r.Top; y < r.Bottom; y++)
+            for (int x = r.Left; x < r.Right; x++)
+                if (sheet.At(x, y) is var c && c.A >= 250) list.Add(c);
+        return list;
+    }
+
+    /// <summary>sRGB (0..1 per channel) to CIELAB, D65 white.</summary>
+    static Vector3 Lab(Vector3 rgb)
+    {
+        static float Linear(float c) => c <= 0.04045f ? c / 12.92f : MathF.Pow((c + 0.055f) / 1.055f, 2.4f);
+        static float F(float t) => t > 0.008856f ? MathF.Cbrt(t) : 7.787f * t + 16f / 116f;
+        float r = Linear(rgb.X), g = Linear(rgb.Y), b = Linear(rgb.Z);
+        float x = (0.4124f * r + 0.3576f * g + 0.1805f * b) / 0.95047f;
+        float y = 0.2126f * r + 0.7152f * g + 0.0722f * b;
+        float z = (0.0193f * r + 0.1192f * g + 0.9505f * b) / 1.08883f;
+        return new Vector3(116f * F(y) - 16f, 500f * (F(x) - F(y)), 200f * (F(y) - F(z)));
+    }
+}
