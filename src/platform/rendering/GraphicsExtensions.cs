@@ -24,17 +24,21 @@ public static class GraphicsExtensions
         DrawQuad(g, white.texture, topLeft, size, mid, mid, color);
     }
 
-    /// <summary>Text <paramref name="pixelSize"/> pixels high with its top left corner at <paramref name="pixel"/>.</summary>
-    public static void DrawText(this IGraphics g, Font font, float pixelSize, string text, Vector2 pixel, Color color)
+    /// <summary>
+    /// Text <paramref name="pixelSize"/> pixels high with its top left corner at <paramref name="pixel"/>,
+    /// rasterised at no less than <paramref name="bakeAtLeast"/> pixels: text that an animation shrinks keeps
+    /// the glyphs of its resting size instead of passing through every size on the way down.
+    /// </summary>
+    public static void DrawText(this IGraphics g, Font font, float pixelSize, string text, Vector2 pixel, Color color, float bakeAtLeast = 0f)
     {
-        int bake = TextBake.For(pixelSize);
+        int bake = TextBake.For(MathF.Max(pixelSize, bakeAtLeast));
         g.DrawGlyphs(font, bake, pixelSize / bake, text, pixel, color);
     }
 
-    /// <summary>Size in pixels of the text <see cref="DrawText"/> draws.</summary>
-    public static Vector2 MeasureText(this IGraphics g, Font font, float pixelSize, string text)
+    /// <summary>Size in pixels of the text <see cref="DrawText"/> draws with the same arguments.</summary>
+    public static Vector2 MeasureText(this IGraphics g, Font font, float pixelSize, string text, float bakeAtLeast = 0f)
     {
-        int bake = TextBake.For(pixelSize);
+        int bake = TextBake.For(MathF.Max(pixelSize, bakeAtLeast));
         return g.MeasureGlyphs(font, bake, text) * (pixelSize / bake);
     }
 

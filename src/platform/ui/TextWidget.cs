@@ -32,7 +32,7 @@ public class TextWidget : UIElement
     // What the last measure was made for; the size is reused while they hold.
     Font measuredFont;
     string measuredText;
-    float measuredPixels, measuredWidth, drawnPixels;
+    float measuredPixels, measuredWidth, drawnPixels, bakeFloor;
     Vector2 measuredSize;
 
     public TextWidget() => raycastTarget = false;
@@ -51,6 +51,8 @@ public class TextWidget : UIElement
         if (font == null || value.Length == 0 || color.A == 0) return;
         float pixels = fontSize * MathF.Abs(layoutScale.Y);
         if (pixels < 0.5f) return;
+        // A pop or a shrink scales the element, not the text's resting size: glyphs stay baked at that size.
+        float resting = fontSize * MathF.Abs(layoutCanvasScale);
         var g = painter.graphics;
         var r = layoutRect;
         // Reference comparison: a new string is a new text, the same string is not measured again.
@@ -61,12 +63,15 @@ public class TextWidget : UIElement
             measuredFont = font;
             measuredPixels = pixels;
             measuredWidth = r.width;
-            measuredSize = g.MeasureText(font, pixels, value);
+            measuredSize = g.MeasureText(font, pixels, value, resting);
             drawnPixels = pixels;
+            bakeFloor = resting;
             if (shrinkToFit && measuredSize.X > r.width && r.width > 0)
             {
-                drawnPixels = MathF.Max(0.5f, MathF.Floor(pixels * r.width / measuredSize.X));
-                measuredSize = g.MeasureText(font, drawnPixels, value);
+                float fit = r.width / measuredSize.X;
+                drawnPixels = MathF.Max(0.5f, MathF.Floor(pixels * fit));
+                bakeFloor = resting * fit;
+                measuredSize = g.MeasureText(font, drawnPixels, value, bakeFloor);
             }
         }
         pixels = drawnPixels;
@@ -90,16 +95,16 @@ public class TextWidget : UIElement
         {
             var ec = UIPainter.Premultiply(effectColor);
             float d = MathF.Max(1f, MathF.Round(effectDistance * MathF.Abs(layoutScale.Y)));
-            if (effect == TextEffect.Shadow) g.DrawText(font, pixels, value, at + new Vector2(d, d), ec);
+            if (effect == TextEffect.Shadow) g.DrawText(font, pixels, value, at + new Vector2(d, d), ec, bakeFloor);
             else
             {
-                g.DrawText(font, pixels, value, at + new Vector2(-d, 0), ec);
-                g.DrawText(font, pixels, value, at + new Vector2(d, 0), ec);
-                g.DrawText(font, pixels, value, at + new Vector2(0, -d), ec);
-                g.DrawText(font, pixels, value, at + new Vector2(0, d), ec);
+                g.DrawText(font, pixels, value, at + new Vector2(-d, 0), ec, bakeFloor);
+                g.DrawText(font, pixels, value, at + new Vector2(d, 0), ec, bakeFloor);
+                g.DrawText(font, pixels, value, at + new Vector2(0, -d), ec, bakeFloor);
+                g.DrawText(font, pixels, value, at + new Vector2(0, d), ec, bakeFloor);
             }
         }
-        g.DrawText(font, pixels, value, at, UIPainter.Premultiply(color));
+        g.DrawText(font, pixels, value, at, UIPainter.Premultiply(color), bakeFloor);
     }
 
     protected internal override void ResetCopiedState()

@@ -28,6 +28,8 @@ public class UIElement : Component
     internal UIRect layoutRect;
     /// <summary>Pixels per reference pixel along x and y, negative where the element is mirrored.</summary>
     internal Vector2 layoutScale = Vector2.One;
+    /// <summary>Pixels per reference pixel of the canvas alone, leaving out the scales of the elements above.</summary>
+    internal float layoutCanvasScale = 1f;
 
     /// <summary>The rectangle in window pixels, worked out now from the chain of parents.</summary>
     public UIRect GetScreenRect()

@@ -88,11 +88,11 @@ public sealed class UISystem : FrameSystem, IScreenLayer
             var canvas = ordered[i];
             if (!canvas.visible || !canvas.isActiveAndEnabled) continue;
             ScreenFrame(canvas, out var rect, out var scale);
-            Walk(canvas.transform, rect, scale, pass, isRoot: true);
+            Walk(canvas.transform, rect, scale, scale.Y, pass, isRoot: true);
         }
     }
 
-    void Walk(Transform t, in UIRect parentRect, Vector2 parentScale, Pass pass, bool isRoot)
+    void Walk(Transform t, in UIRect parentRect, Vector2 parentScale, float canvasScale, Pass pass, bool isRoot)
     {
         var obj = t.sceneObject;
         if (!obj.activeSelf || obj.destroyed) return;
@@ -107,6 +107,7 @@ public sealed class UISystem : FrameSystem, IScreenLayer
             element.Layout(parentRect, parentScale, out rect, out scale);
             element.layoutRect = rect;
             element.layoutScale = scale;
+            element.layoutCanvasScale = canvasScale;
             if (element.isActiveAndEnabled)
             {
                 if (pass == Pass.Draw) element.Draw(painter);
@@ -114,7 +115,7 @@ public sealed class UISystem : FrameSystem, IScreenLayer
             }
         }
         var children = t.children;
-        for (int i = 0; i < children.Count; i++) Walk(children[i], rect, scale, pass, isRoot: false);
+        for (int i = 0; i < children.Count; i++) Walk(children[i], rect, scale, canvasScale, pass, isRoot: false);
     }
 
     // ---- pointer ----
