@@ -142,10 +142,11 @@ public sealed class StoreTests : IDisposable
         var host = new GameHost();
         Scene.Register("empty", () => { });
         host.LoadScene("empty");
-        // A folder where the file should be makes every rename fail, whoever runs the test.
+        // A folder where the file should be makes every rename fail, whoever runs the test. It appears after
+        // the start: one there at the start is not a file that can be read, and nothing would be written.
         var blocked = Path.Combine(dir, "blocked");
-        Directory.CreateDirectory(Path.Combine(blocked, PersistentStore.FileName));
         var store = PersistentStore.Open(blocked);
+        Directory.CreateDirectory(Path.Combine(blocked, PersistentStore.FileName));
         Log.Clear();
 
         store.SetInt("GOLD", 5);

@@ -29,6 +29,7 @@ public sealed class PersistentStore
     readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
     bool pending;
     bool failing;
+    bool fileUnreadable;
 
     public string Directory { get; }
     public string FilePath { get; }
@@ -96,11 +97,13 @@ public sealed class PersistentStore
 
     /// <summary>
     /// Writes the pending values now. A failure keeps them in memory and pending, logs one line for the
-    /// whole run of failures and returns false; the next frame end tries again.
+    /// whole run of failures and returns false; the next frame end tries again. When the file found at
+    /// start could not be read, nothing is ever written (the values stay pending in memory) and this returns false.
     /// </summary>
     public bool Flush()
     {
         if (!pending) return true;
+        if (fileUnreadable) return false;
         var tmp = FilePath + TempSuffix;
         try
         {
@@ -153,18 +156,16 @@ public sealed class PersistentStore
         // A temporary file is what a crash between writing and renaming leaves; the real file is still whole.
         TryDelete(FilePath + TempSuffix);
 
-        byte[] bytes;
-        try
+        var bytes = StoreFileReader.Read(FilePath, out var unreadable);
+        if (unreadable != null)
         {
-            if (!File.Exists(FilePath)) return;
-            bytes = File.ReadAllBytes(FilePath);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Unreadable is not the same as corrupt: leave the file where it is for the next start.
-            Log.Error($"Persistent store: could not read {FilePath} ({e.Message}); starting with no saved progress.");
+            // Unreadable is not the same as corrupt or absent: the file may hold progress that a later start
+            // can read, so nothing in this run may replace it.
+            fileUnreadable = true;
+            Log.Error($"Persistent store: could not read {FilePath} ({unreadable}); it is left untouched and this run's progress is kept in memory only.");
             return;
         }
+        if (bytes == null) return;
 
         if (ParseStrict(bytes, values)) return;
 

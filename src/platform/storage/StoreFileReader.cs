@@ -1,0 +1,77 @@
+using System.Runtime.InteropServices;
+using Microsoft.Win32.SafeHandles;
+
+namespace Thornwood.Platform;
+
+/// <summary>
+/// Reads the progress file only when it is a regular file. Anything else under that name (a FIFO, a device,
+/// a folder) would block start-up, never end or mean nothing, and counts as unreadable rather than absent.
+/// </summary>
+static class StoreFileReader
+{
+    /// <summary>
+    /// The file's bytes; null with <paramref name="unreadable"/> null when there is no file, null with the
+    /// reason in <paramref name="unreadable"/> when something is there that cannot be read.
+    /// </summary>
+    public static byte[] Read(string path, out string unreadable)
+    {
+        unreadable = null;
+        try
+        {
+            if (OperatingSystem.IsLinux()) return ReadLinux(path, out unreadable);
+            if (System.IO.Directory.Exists(path)) { unreadable = "it is a folder, not a file"; return null; }
+            return File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException) { return null; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Security.SecurityException)
+        {
+            unreadable = e.Message;
+            return null;
+        }
+    }
+
+    const int O_RDONLY = 0, O_NONBLOCK = 0x800, O_CLOEXEC = 0x80000;
+    const int ENOENT = 2, ENOTDIR = 20;
+    const int AT_EMPTY_PATH = 0x1000, STATX_TYPE = 0x1;
+    const int S_IFMT = 0xF000, S_IFREG = 0x8000;
+    // struct statx is the same on every Linux architecture: stx_mode is the 16-bit field at byte 28.
+    const int StatxSize = 256, StatxModeOffset = 28;
+
+    [DllImport("libc", SetLastError = true)]
+    static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+
+    [DllImport("libc", SetLastError = true)]
+    static extern unsafe int statx(int dirfd, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, byte* buffer);
+
+    static unsafe byte[] ReadLinux(string path, out string unreadable)
+    {
+        unreadable = null;
+        // Non-blocking, so that opening a FIFO returns at once instead of waiting for a writer; the type is
+        // then asked of the open descriptor, so the answer is about the very file that gets read.
+        int fd = open(path, O_RDONLY | O_NONBLOCK | O_CLOEXEC);
+        if (fd < 0)
+        {
+            int errno = Marshal.GetLastPInvokeError();
+            if (errno == ENOENT || errno == ENOTDIR) return null;
+            unreadable = Marshal.GetPInvokeErrorMessage(errno);
+            return null;
+        }
+        using var handle = new SafeFileHandle(fd, ownsHandle: true);
+        var stat = stackalloc byte[StatxSize];
+        if (statx(fd, "", AT_EMPTY_PATH, STATX_TYPE, stat) != 0)
+        {
+            unreadable = Marshal.GetPInvokeErrorMessage(Marshal.GetLastPInvokeError());
+            return null;
+        }
+        int type = *(ushort*)(stat + StatxModeOffset) & S_IFMT;
+        if (type != S_IFREG)
+        {
+            unreadable = "it is not a regular file";
+            return null;
+        }
+        using var stream = new FileStream(handle, FileAccess.Read, bufferSize: 1);
+        var bytes = new MemoryStream();
+        stream.CopyTo(bytes);
+        return bytes.ToArray();
+    }
+}
