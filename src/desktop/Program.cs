@@ -8,6 +8,7 @@ static class Program
 {
     static int Main(string[] args)
     {
+        GameBoot.ApplyProduct();
         var options = CommandLine.Parse(args, out var error);
         if (options == null)
         {
