@@ -8,6 +8,7 @@ static class Program
 {
     static int Main(string[] args)
     {
+        GameBoot.ApplyProduct();
         var options = CommandLine.Parse(args, out var error);
         if (options == null)
         {
@@ -44,7 +45,7 @@ static class Program
             if (options.Headless) return RunHeadless(host, options.Frames);
 
             // A machine without a sound card plays in silence; the device is opened once, before the window.
-            AudioDevice.Initialise();
+            AudioDevice.Initialise(MonoGameAudioOutput.Open);
             // A replay given without --headless is played in the window, to watch it; it reports its end
             // with the headless runner's line, so the two can be compared.
             var ending = replay == null ? null : new ReplayEnding();

@@ -165,14 +165,29 @@ public sealed class StoreTests : IDisposable
     public void Without_a_data_dir_the_store_lives_in_the_user_data_folder()
     {
         var old = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        var product = ProductSettings.Current;
         try
         {
+            ProductSettings.Current = new ProductSettings { DataFolder = "Thornwood" };
             Environment.SetEnvironmentVariable("XDG_DATA_HOME", dir);
             var expected = OperatingSystem.IsLinux() ? Path.Combine(dir, "thornwood") : null;
             if (expected != null) Assert.Equal(expected, PersistentStore.DefaultDataDirectory());
             Environment.SetEnvironmentVariable("XDG_DATA_HOME", "relative/path");
             Assert.True(Path.IsPathRooted(PersistentStore.DefaultDataDirectory()));
         }
-        finally { Environment.SetEnvironmentVariable("XDG_DATA_HOME", old); }
+        finally { Environment.SetEnvironmentVariable("XDG_DATA_HOME", old); ProductSettings.Current = product; }
+    }
+
+    [Fact]
+    public void Without_a_product_data_folder_the_store_refuses_the_user_data_folder()
+    {
+        var product = ProductSettings.Current;
+        try
+        {
+            ProductSettings.Current = new ProductSettings();
+            Assert.Throws<InvalidOperationException>(() => PersistentStore.Open(null));
+            Assert.Equal(dir, PersistentStore.Open(dir).Directory);
+        }
+        finally { ProductSettings.Current = product; }
     }
 }

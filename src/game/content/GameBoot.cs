@@ -5,9 +5,26 @@ namespace Thornwood.Game.Content;
 /// <summary>Everything the game sets up once per process, before the first scene loads.</summary>
 public static class GameBoot
 {
+    /// <summary>The names and pictures the platform shows for the game outside its scenes.</summary>
+    public static readonly ProductSettings Product = new()
+    {
+        Name = "Thornwood",
+        DataFolder = "Thornwood",
+        AdAtlas = "ui",
+        AdBannerSprite = "ad_banner",
+        AdInterstitialSprite = "ad_full",
+        AdBannerCaption = "Thornwood",
+        AdInterstitialCaption = "Thornwood: tap to close",
+        PausedText = "Paused",
+    };
+
+    /// <summary>Hands the platform the game's names; the command line's usage needs them before anything else runs.</summary>
+    public static void ApplyProduct() => ProductSettings.Current = Product;
+
     /// <param name="dataDirectory">Where progress is kept; null for the user's data folder.</param>
     public static void Initialise(string dataDirectory)
     {
+        ApplyProduct();
         PersistentStore.Open(dataDirectory);
         DesignerKeys.RecordingsFolder = Path.Combine(Path.GetDirectoryName(PersistentStore.Current.FilePath) ?? ".", "replays");
         GameScenes.RegisterAll();

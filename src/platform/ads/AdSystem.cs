@@ -143,7 +143,7 @@ public sealed class AdSystem : FrameSystem, IScreenLayer
             int h = (int)(w * art.Banner.Height / (float)art.Banner.Width);
             int y = banner.Position == AdPosition.Top ? 0 : g.Height - h;
             bannerRect = new Rectangle((g.Width - w) / 2, y, w, h);
-            art.Draw(g, art.BannerPicture, bannerRect, "Thornwood", 0.45f);
+            art.Draw(g, art.BannerPicture, bannerRect, ProductSettings.Current.AdBannerCaption, 0.45f);
         }
         else bannerRect = Rectangle.Empty;
 
@@ -153,7 +153,7 @@ public sealed class AdSystem : FrameSystem, IScreenLayer
             float fit = MathF.Min(g.Width * 0.9f / art.Full.Width, g.Height * 0.9f / art.Full.Height);
             int w = (int)(art.Full.Width * fit), h = (int)(art.Full.Height * fit);
             var picture = new Rectangle((g.Width - w) / 2, (g.Height - h) / 2, w, h);
-            art.Draw(g, art.FullPicture, picture, "Thornwood: tap to close", 0.08f);
+            art.Draw(g, art.FullPicture, picture, ProductSettings.Current.AdInterstitialCaption, 0.08f);
             DrawCloseButton(g, picture);
         }
         else CloseButtonRect = Rectangle.Empty;
@@ -219,7 +219,7 @@ public sealed class AdSystem : FrameSystem, IScreenLayer
         g.DrawTriangles(Texture.White, v, GraphicsExtensions.QuadCorners);
     }
 
-    /// <summary>The two pictures of the "ui" atlas, or plain panels with a caption when the art is missing.</summary>
+    /// <summary>The product's two advert pictures, or plain panels with a caption when the art is missing.</summary>
     sealed class HouseArt
     {
         public Rectangle Banner = new(0, 0, 640, 100), Full = new(0, 0, 900, 540);
@@ -228,16 +228,17 @@ public sealed class AdSystem : FrameSystem, IScreenLayer
 
         public static HouseArt Load()
         {
-            var ui = Assets.Atlas("ui");
+            var product = ProductSettings.Current;
+            var atlas = string.IsNullOrEmpty(product.AdAtlas) ? null : Assets.Atlas(product.AdAtlas);
             var a = new HouseArt { font = Assets.Font() };
-            if (ui != null && ui.Has("ad_banner") && ui.Has("ad_full"))
+            if (atlas != null && atlas.Has(product.AdBannerSprite) && atlas.Has(product.AdInterstitialSprite))
             {
-                a.BannerPicture = ui["ad_banner"];
-                a.FullPicture = ui["ad_full"];
+                a.BannerPicture = atlas[product.AdBannerSprite];
+                a.FullPicture = atlas[product.AdInterstitialSprite];
                 a.Banner = a.BannerPicture.rect;
                 a.Full = a.FullPicture.rect;
             }
-            else Log.Warning("Ads: the advert art is missing from the ui atlas; plain panels are shown.");
+            else Log.Warning($"Ads: the advert art is missing from the {(string.IsNullOrEmpty(product.AdAtlas) ? "product's settings" : product.AdAtlas + " atlas")}; plain panels are shown.");
             return a;
         }
 
@@ -249,7 +250,7 @@ public sealed class AdSystem : FrameSystem, IScreenLayer
                 return;
             }
             Fill(g, target, new Color(46, 125, 50));
-            if (font == null) return;
+            if (font == null || string.IsNullOrEmpty(caption)) return;
             float size = MathF.Max(12f, target.Height * captionHeight);
             var m = g.MeasureText(font, size, caption);
             g.DrawText(font, size, caption, new Vector2(target.Center.X - m.X / 2, target.Center.Y - m.Y / 2), Color.White);

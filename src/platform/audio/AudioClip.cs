@@ -17,7 +17,7 @@ public sealed class AudioClip
     public byte[] Pcm16 { get; }
     public int frameCount => Pcm16.Length / (2 * channels);
 
-    /// <summary>The backend's copy (a MonoGame SoundEffect); owned by the audio output.</summary>
+    /// <summary>The backend's copy of the samples, made and owned by the audio output.</summary>
     public object Native;
 
     AudioClip(string name, byte[] pcm16, int sampleRate, int channels)

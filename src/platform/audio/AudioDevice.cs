@@ -20,31 +20,35 @@ public static class AudioDevice
     public static void UseOutput(IAudioOutput replacement) => output = replacement ?? new SilentAudioOutput();
 
     /// <summary>
-    /// Tries the sound device once (later calls return the first answer). With <paramref name="nullDriver"/>
+    /// Tries the sound device once (later calls return the first answer) through <paramref name="open"/>, the
+    /// backend's opener, which answers null where the machine has no sound hardware. With <paramref name="nullDriver"/>
     /// the OpenAL null driver is chosen first, which plays in silence but through the real mixer (CI, screenshots).
     /// Returns true if a real output is in use.
     /// </summary>
-    public static bool Initialise(bool nullDriver = false)
+    public static bool Initialise(Func<IAudioOutput> open, bool nullDriver = false)
     {
+        ArgumentNullException.ThrowIfNull(open);
         if (attempted) return output is not SilentAudioOutput;
         attempted = true;
         if (nullDriver) SetNativeEnvironment("ALSOFT_DRIVERS", "null");
         try
         {
-            output = MonoGameAudioOutput.Create();
-            return true;
+            var opened = open();
+            if (opened != null)
+            {
+                output = opened;
+                return true;
+            }
         }
-        catch (Exception e) when (IsNoDevice(e))
-        {
-            output = new SilentAudioOutput();
-            Log.Info(NoDeviceLine);
-            return false;
-        }
+        catch (Exception e) when (IsNoDevice(e)) { }
+        output = new SilentAudioOutput();
+        Log.Info(NoDeviceLine);
+        return false;
     }
 
+    // A native library that is missing or will not load means no sound as surely as no hardware does.
     internal static bool IsNoDevice(Exception e) =>
-        e is Microsoft.Xna.Framework.Audio.NoAudioHardwareException or DllNotFoundException or TypeInitializationException
-            or EntryPointNotFoundException or BadImageFormatException;
+        e is DllNotFoundException or TypeInitializationException or EntryPointNotFoundException or BadImageFormatException;
 
     [DllImport("libc", EntryPoint = "setenv")]
     static extern int setenv(string name, string value, int overwrite);

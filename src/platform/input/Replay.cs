@@ -74,7 +74,9 @@ public sealed class Replay
 
     public string Write()
     {
-        var sb = new StringBuilder("# Thornwood replay: seconds from the scene's first frame, then the input\n");
+        var product = ProductSettings.Current.Name;
+        var sb = new StringBuilder("# ").Append(string.IsNullOrEmpty(product) ? "" : product + " ")
+            .Append("replay: seconds from the scene's first frame, then the input\n");
         foreach (var e in Events)
         {
             sb.Append((e.Frame / FramesPerSecond).ToString("0.000", CultureInfo.InvariantCulture)).Append(' ');

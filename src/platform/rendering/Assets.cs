@@ -14,7 +14,7 @@ public static class Assets
 
     public const string DefaultFont = "DejaVuSans-Bold";
 
-    /// <summary>The assets folder: $THORNWOOD_ASSETS if set, next to the executable when installed, else found by walking up from the working folder (a checkout).</summary>
+    /// <summary>The assets folder: $NAME_ASSETS (<see cref="ProductSettings.AssetsVariable"/>) if set, next to the executable when installed, else found by walking up from the working folder (a checkout).</summary>
     public static string Root
     {
         get => root ??= FindRoot();
@@ -24,7 +24,8 @@ public static class Assets
     static string FindRoot()
     {
         // A build kept outside the checkout (an artifacts folder) can be pointed at it.
-        var fromEnv = Environment.GetEnvironmentVariable("THORNWOOD_ASSETS");
+        var variable = ProductSettings.Current.AssetsVariable;
+        var fromEnv = variable == null ? null : Environment.GetEnvironmentVariable(variable);
         if (!string.IsNullOrEmpty(fromEnv) && Directory.Exists(fromEnv)) return fromEnv;
         var besideExe = Path.Combine(AppContext.BaseDirectory, "assets");
         if (Directory.Exists(Path.Combine(besideExe, "art"))) return besideExe;

@@ -62,7 +62,7 @@ public abstract class Renderer : Component
     }
 
     /// <summary>Straight colour to the premultiplied colour the backend blends with.</summary>
-    internal static Color Premultiply(Color c)
+    public static Color Premultiply(Color c)
     {
         if (c.A == 255) return c;
         int a = c.A;

@@ -55,18 +55,26 @@ public sealed class PersistentStore
         return store;
     }
 
-    /// <summary>$XDG_DATA_HOME/thornwood or ~/.local/share/thornwood, %APPDATA%/Thornwood, ~/Library/Application Support/Thornwood.</summary>
+    /// <summary>
+    /// The product's <see cref="ProductSettings.DataFolder"/> (NAME) in the user's data folder: $XDG_DATA_HOME/name
+    /// or ~/.local/share/name, %APPDATA%/NAME, ~/Library/Application Support/NAME.
+    /// </summary>
     public static string DefaultDataDirectory()
     {
+        var name = ProductSettings.Current.DataFolder;
+        // Without a name the progress file would land loose in the user's data folder, beside other programs' files.
+        if (string.IsNullOrWhiteSpace(name))
+            throw new InvalidOperationException("ProductSettings.Current.DataFolder must be set by the game's boot before the store opens in the user's data folder.");
         if (OperatingSystem.IsWindows())
-            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "Thornwood");
+            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), name);
         var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         if (OperatingSystem.IsMacOS())
-            return Path.Combine(home, "Library", "Application Support", "Thornwood");
+            return Path.Combine(home, "Library", "Application Support", name);
+        var lower = name.ToLowerInvariant();
         // The XDG rules ignore a relative value: it would depend on wherever the game was started from.
         var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "thornwood");
-        return Path.Combine(home, ".local", "share", "thornwood");
+        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, lower);
+        return Path.Combine(home, ".local", "share", lower);
     }
 
     // ---- values ----

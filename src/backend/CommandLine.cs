@@ -24,9 +24,11 @@ public static class CommandLine
 {
     public const int UsageExitCode = 2;
 
-    public const string Usage =
+    /// <summary>The options, under the product's name (<see cref="ProductSettings.Name"/>).</summary>
+    public static string Usage => $"usage: {ProductSettings.Current.Name} [options]\n" + Options;
+
+    const string Options =
         """
-        usage: Thornwood [options]
           --scene NAME        start in scene NAME (default: home)
           --data-dir DIR      keep saved progress in DIR
           --frames N          stop after N frames

@@ -85,7 +85,7 @@ public sealed class GameWindowHost : Game
         IsFixedTimeStep = !Counted;
         TargetElapsedTime = TimeSpan.FromSeconds(GameHost.DefaultFrameSeconds);
         IsMouseVisible = true;
-        Window.Title = "Thornwood";
+        Window.Title = ProductSettings.Current.Name;
         Window.AllowUserResizing = true;
     }
 
@@ -244,7 +244,8 @@ public sealed class GameWindowHost : Game
         g.FillRect(Vector2.Zero, new Vector2(w, h), new Color(0, 0, 0, 150));
         var font = Assets.Font();
         float size = h / 10f;
-        var text = "Paused";
+        var text = ProductSettings.Current.PausedText;
+        if (string.IsNullOrEmpty(text)) return;
         var s = g.MeasureText(font, size, text);
         g.DrawText(font, size, text, new Vector2((w - s.X) / 2, (h - s.Y) / 2), Color.White);
     }

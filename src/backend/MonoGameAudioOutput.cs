@@ -1,6 +1,6 @@
 using Microsoft.Xna.Framework.Audio;
 
-namespace Thornwood.Platform;
+namespace Thornwood.Platform.Backend;
 
 /// <summary>
 /// Sound through MonoGame's OpenAL mixer: one SoundEffect per clip, made on first use, and one
@@ -15,8 +15,15 @@ public sealed class MonoGameAudioOutput : IAudioOutput
 
     MonoGameAudioOutput() { }
 
+    /// <summary>The opener for <see cref="AudioDevice.Initialise"/>: the output, or null where the machine has no sound hardware.</summary>
+    public static IAudioOutput Open()
+    {
+        try { return Create(); }
+        catch (NoAudioHardwareException) { return null; }
+    }
+
     /// <summary>Opens the device; throws NoAudioHardwareException (or a loader failure) where there is none.</summary>
-    internal static MonoGameAudioOutput Create()
+    static MonoGameAudioOutput Create()
     {
         SoundEffect.Initialize();
         // Initialise can succeed on a half-working device; making a sound is the real test.
