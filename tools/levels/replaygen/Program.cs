@@ -162,6 +162,9 @@ sealed class Pilot : IInputSource
     {
         if (!stopped) Decide();
         player.Sample(into);
+        // Once the level has ended, a player closes the advert with Escape, tapped every other frame; the
+        // replay itself needs no such key: a replay that has played out closes the advert on its own.
+        if (stopped) into.SetKey(Microsoft.Xna.Framework.Input.Keys.Escape, frame % 2 == 0);
         frame++;
     }
 
