@@ -10,6 +10,7 @@ public static class GameBoot
     {
         PersistentStore.Open(dataDirectory);
         DesignerKeys.RecordingsFolder = Path.Combine(Path.GetDirectoryName(PersistentStore.Current.FilePath) ?? ".", "replays");
+        Controls.Apply();
         GameScenes.RegisterAll();
     }
 }

@@ -1,6 +1,7 @@
 using Microsoft.Xna.Framework;
 using Thornwood.Platform;
 using static Thornwood.Game.Content.ScreenKit;
+using static Thornwood.Game.Content.MenuButtons;
 
 namespace Thornwood.Game.Content;
 
@@ -71,13 +72,13 @@ public sealed partial class LevelHud
         });
         var info = Info;
         // The click sound comes from the face the menu shows next, so the switch handlers play it themselves.
-        (info.onSound, info.offSound) = HomeScene.SwitchFaces(row, ui, "music_switch", "btn_music_on", "btn_music_off", -180f,
+        (info.onSound, info.offSound) = SwitchFaces(row, ui, "music_switch", "btn_music_on", "btn_music_off", -180f,
             info.ClickOffSound, info.ClickOnSound, handlersPlayClick: true);
-        (info.onEffect, info.offEffect) = HomeScene.SwitchFaces(row, ui, "effects_switch", "btn_sound_on", "btn_sound_off", -60f,
+        (info.onEffect, info.offEffect) = SwitchFaces(row, ui, "effects_switch", "btn_sound_on", "btn_sound_off", -60f,
             info.ClickOffEffect, info.ClickOnEffect, handlersPlayClick: true);
-        HomeScene.FullScreenSwitch.Build(row, home, 60f);
-        var controlsButton = HomeScene.RoundButton(row, "controls", SpriteOf(home, "btn_controls"), 180f, 96f);
-        ControlsPanel = HomeScene.ControlsPanel(PausePanel, home, ui, font);
+        FullScreenSwitch(row, home, 60f);
+        var controlsButton = RoundButton(row, "controls", SpriteOf(home, "btn_controls"), 180f, 96f);
+        ControlsPanel = Content.ControlsPanel.Build(PausePanel, home, ui, font);
         ControlsPanel.SetActive(false);
         Hook(controlsButton, () => ControlsPanel.SetActive(true));
 
