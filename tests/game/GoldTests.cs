@@ -80,7 +80,7 @@ public sealed class GoldTests : IDisposable
         Collider foot = null;
         f.Load(l =>
         {
-            gold = Thornwood.Game.Content.Templates.Gold(new Vector2(3, 1), worth: 4).GetComponent<Gold>();
+            gold = Thornwood.Game.Content.GoldTemplate.Build(new Vector2(3, 1), worth: 4).GetComponent<Gold>();
             foot = HeroPart(l);
             l.SkipIntro();
         });

@@ -300,7 +300,7 @@ public class HomeScreenTests
     public void The_controls_panel_lists_the_keys_and_buttons_that_really_drive_the_hero()
     {
         var host = Ui.Start(() => new SceneObject("hero").Add(new PlayerInput()));
-        foreach (var row in HomeScene.Bindings)
+        foreach (var row in Controls.Bindings)
         {
             foreach (var (key, action) in row.Keys)
             {
@@ -325,9 +325,9 @@ public class HomeScreenTests
 
         using var h = new HomeScreen();
         var texts = Scene.FindObjectsOfType<TextWidget>(includeInactive: true).Select(t => t.text).ToList();
-        foreach (var row in HomeScene.Bindings)
+        foreach (var row in Controls.Bindings)
         {
-            Assert.Contains(HomeScene.KeysText(row), texts);
+            Assert.Contains(Controls.KeysText(row), texts);
             Assert.Contains(row.What, texts);
         }
     }

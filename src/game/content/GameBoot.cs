@@ -27,6 +27,7 @@ public static class GameBoot
         ApplyProduct();
         PersistentStore.Open(dataDirectory);
         DesignerKeys.RecordingsFolder = Path.Combine(Path.GetDirectoryName(PersistentStore.Current.FilePath) ?? ".", "replays");
+        Controls.Apply();
         GameScenes.RegisterAll();
     }
 }

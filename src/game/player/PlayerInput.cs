@@ -1,4 +1,4 @@
-using Microsoft.Xna.Framework.Input;
+using Thornwood.Game.Content;
 using Thornwood.Platform;
 
 namespace Thornwood.Game;
@@ -21,10 +21,12 @@ public class PlayerInput : Behaviour
 
     protected override void OnCreate()
     {
-        left = Input.Action(LeftAction).BindKeys(Keys.A, Keys.Left).BindButtons(Buttons.DPadLeft, Buttons.LeftThumbstickLeft);
-        right = Input.Action(RightAction).BindKeys(Keys.D, Keys.Right).BindButtons(Buttons.DPadRight, Buttons.LeftThumbstickRight);
-        jump = Input.Action(JumpAction).BindKeys(Keys.Space, Keys.W, Keys.Up).BindButtons(Buttons.A);
-        attack = Input.Action(AttackAction).BindKeys(Keys.J, Keys.X).BindButtons(Buttons.X);
+        // The boot has bound the controls table already; a hero made without it (a test, a preview) binds it here.
+        Controls.Apply();
+        left = Input.Action(LeftAction);
+        right = Input.Action(RightAction);
+        jump = Input.Action(JumpAction);
+        attack = Input.Action(AttackAction);
     }
 
     protected override void OnStart()

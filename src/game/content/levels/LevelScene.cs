@@ -13,31 +13,10 @@ namespace Thornwood.Game.Content;
 public static class LevelScene
 {
     public const int GroundTile = 1, LedgeTile = 2;
+    /// <summary>The physics layer of ground and ledges, which the hero's feet detector looks for.</summary>
+    public const int GroundLayer = 13;
     /// <summary>Map properties the loader reads itself; every other one must name a designer field of the level's GameManager.</summary>
     static readonly string[] LoaderProperties = { "background", "music" };
-
-    /// <summary>What the objects of a map were turned into, for the parts built after them.</summary>
-    sealed class Made
-    {
-        public TiledMap map;
-        public SceneObject hero;
-        public DoorStartProcess startDoor;
-        public readonly List<DoorEndProcess> endDoors = new();
-    }
-
-    /// <summary>How a class of map object is made, and which behaviours its custom properties may set.</summary>
-    sealed record Factory(Func<Made, MapObject, SceneObject> Make, params Type[] Settable);
-
-    static readonly Dictionary<string, Factory> factories = new()
-    {
-        ["DoorStart"] = new((b, o) => { b.startDoor = Templates.StartDoor(o.Position, b.hero, null); return b.startDoor.sceneObject; }, typeof(DoorStartProcess)),
-        ["DoorEnd"] = new((b, o) => { var d = Templates.EndDoor(o.Position, b.hero, null); b.endDoors.Add(d); return d.sceneObject; }, typeof(DoorEndProcess)),
-        ["Gold"] = new((b, o) => Templates.Gold(o.Position), typeof(Gold)),
-        ["Coin"] = new((b, o) => Templates.Coin(o.Position), typeof(Coin)),
-        ["Thorns"] = new((b, o) => Templates.Thorns(o.Position), typeof(NormalDamagePlayer)),
-        ["KnockBack"] = new((b, o) => Templates.KnockBack(o.Position), typeof(TakeBackPlayer)),
-        ["CameraRegion"] = new((b, o) => Templates.CameraRegion(o.Position, o.Size), typeof(CheckMoveCamera)),
-    };
 
     /// <summary>The backdrop each value of the map property "background" builds behind the level.</summary>
     static readonly Dictionary<string, Action<Transform>> biomes = new()
@@ -47,11 +26,11 @@ public static class LevelScene
 
     const string DefaultBiome = "forest";
 
-    public static IEnumerable<string> KnownClasses => factories.Keys;
+    public static IEnumerable<string> KnownClasses => MapClasses.Names;
 
     /// <summary>Lets a map place <paramref name="mapClass"/>; its properties may set the designer fields of <paramref name="settable"/>.</summary>
     internal static void RegisterClass(string mapClass, Func<MapObject, SceneObject> make, params Type[] settable) =>
-        factories[mapClass] = new((b, o) => make(o), settable);
+        MapClasses.Register(mapClass, (_, o) => make(o), settable);
 
     /// <summary>The level scene of a map file, or the error screen when the file cannot make one.</summary>
     public static void Build(string path)
@@ -88,8 +67,8 @@ public static class LevelScene
         var ids = new HashSet<int>();
         foreach (var o in map.Objects)
         {
-            if (!factories.ContainsKey(o.Class))
-                throw new MapFormatException(map.File, o.Describe(), "class", $"unknown class; known: {string.Join(", ", factories.Keys)}");
+            if (!MapClasses.TryGet(o.Class, out _))
+                throw new MapFormatException(map.File, o.Describe(), "class", $"unknown class; known: {string.Join(", ", MapClasses.Names)}");
             if (!ids.Add(o.Id))
                 throw new MapFormatException(map.File, o.Describe(), "id", "another object of this map has the same id");
         }
@@ -98,7 +77,7 @@ public static class LevelScene
         if (!map.Objects.Any(o => o.Class == "DoorEnd"))
             throw new MapFormatException(map.File, "map", "DoorEnd", "a level needs an end door");
         foreach (var o in map.Objects)
-            foreach (var (_, prop) in o.Properties) CheckedField(factories[o.Class].Settable, prop, map.File, o.Describe(), ids);
+            foreach (var (_, prop) in o.Properties) CheckedField(MapClasses.Get(o.Class).Settable, prop, map.File, o.Describe(), ids);
         foreach (var (name, prop) in map.Properties)
         {
             if (name == "background") BiomeOf(map);
@@ -162,7 +141,7 @@ public static class LevelScene
 
     static void AssembleChecked(TiledMap map, Place at)
     {
-        var b = new Made { map = map };
+        var b = new LevelBuild { map = map };
         var props = map.Properties;
         GameAudio.AddServices(props.GetString("music", "forest", map.File, "map"));
 
@@ -187,7 +166,7 @@ public static class LevelScene
 
         at.Set("map", "DoorStart");
         var spawn = map.Objects.First(o => o.Class == "DoorStart").Position;
-        b.hero = Templates.Hero(spawn + new Vector2(0, 0.05f));
+        b.hero = HeroTemplate.Build(spawn + new Vector2(0, 0.05f));
         gameManager.player = b.hero;
 
         // Every object first, so that a reference may name one placed after it.
@@ -196,7 +175,7 @@ public static class LevelScene
         foreach (var o in map.Objects)
         {
             at.Set(o.Describe(), "class");
-            var factory = factories[o.Class];
+            var factory = MapClasses.Get(o.Class);
             made[o.Id] = factory.Make(b, o);
             foreach (var (name, prop) in o.Properties)
             {
@@ -294,7 +273,7 @@ public static class LevelScene
         var open = new Dictionary<(int start, int end), (int y0, int y1)>();
         void Close((int start, int end) run, (int y0, int y1) rows)
         {
-            var o = new SceneObject(oneWay ? "Ledge" : "Ground", parent) { tag = "Platform", layer = Templates.GroundLayer };
+            var o = new SceneObject(oneWay ? "Ledge" : "Ground", parent) { tag = "Platform", layer = GroundLayer };
             float w = run.end - run.start, rowsTall = rows.y1 - rows.y0 + 1;
             float h = oneWay ? height : rowsTall;
             o.transform.localPosition = new Vector3(run.start + w / 2, rows.y0 + bottom + h / 2, 0);

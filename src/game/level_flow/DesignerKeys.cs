@@ -1,7 +1,8 @@
 using Microsoft.Xna.Framework.Input;
+using Thornwood.Game.Content;
 using Thornwood.Platform;
 
-namespace Thornwood.Game.Content;
+namespace Thornwood.Game;
 
 /// <summary>
 /// Keys for whoever builds levels: F5 reads the map file again and restarts the level, so an edit in

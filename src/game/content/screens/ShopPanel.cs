@@ -171,13 +171,6 @@ public sealed class ShopPanel
         Panel.SetActive(false);
     }
 
-    sealed class Visibility : Behaviour
-    {
-        public Action shown, hidden;
-        protected override void OnEnable() => shown?.Invoke();
-        protected override void OnDisable() => hidden?.Invoke();
-    }
-
     static SceneObject Page(SceneObject board, string name)
     {
         var page = new SceneObject(name, board);
@@ -252,8 +245,6 @@ public sealed class ShopPanel
 
     // ---- weapons ----
 
-    static readonly string[] WeaponNames = { "Rocks", "Boomerangs", "Bombs" };
-    static readonly string[] WeaponArt = { "rock", "bumerang", "boom" };
     const float RowStep = 116f, CardW = 160f, CardH = 108f, CardGap = 10f, PlateW = 250f;
 
     void BuildWeapons(SceneObject page)
@@ -264,14 +255,14 @@ public sealed class ShopPanel
         for (int row = 0; row < 3; row++)
         {
             float y = row * RowStep;
-            var plate = new SceneObject(WeaponArt[row] + "_row", page);
+            var plate = new SceneObject(ShopCatalog.Weapons[row].Art + "_row", page);
             plate.Add(new ImageWidget
             {
                 sprite = SpriteOf(shopArt, "row_plate"), anchor = Vector2.Zero, pivot = Vector2.Zero, position = new Vector2(16, y),
                 size = new Vector2(PlateW, CardH), raycastTarget = false,
             });
-            Icon(plate, SpriteOf(shopArt, WeaponArt[row] + "_1"), new Vector2(0, 0.5f), new Vector2(-4, 0), new Vector2(116, 90));
-            var name = Label(plate, "name", WeaponNames[row], 21f, Cream, TextAlign.Center);
+            Icon(plate, SpriteOf(shopArt, ShopCatalog.Weapons[row].Art + "_1"), new Vector2(0, 0.5f), new Vector2(-4, 0), new Vector2(116, 90));
+            var name = Label(plate, "name", ShopCatalog.Weapons[row].Name, 21f, Cream, TextAlign.Center);
             name.anchor = new Vector2(1, 0.5f);
             name.pivot = new Vector2(1, 0.5f);
             name.position = new Vector2(-10, -21);
@@ -288,13 +279,13 @@ public sealed class ShopPanel
             for (int k = 0; k < 5; k++)
             {
                 float x = 16 + PlateW + 20 + k * (CardW + CardGap);
-                var card = new SceneObject(WeaponArt[row] + "_x" + (k + 1), page);
+                var card = new SceneObject(ShopCatalog.Weapons[row].Art + "_x" + (k + 1), page);
                 offers[row][k] = card.Add(new Button
                 {
                     sprite = SpriteOf(shopArt, "card"), anchor = Vector2.Zero, pivot = Vector2.Zero, position = new Vector2(x, y),
                     size = new Vector2(CardW, CardH),
                 });
-                Icon(card, SpriteOf(shopArt, WeaponArt[row] + "_" + (k + 1)), new Vector2(0.5f, 0), new Vector2(6, 4), new Vector2(98, 74));
+                Icon(card, SpriteOf(shopArt, ShopCatalog.Weapons[row].Art + "_" + (k + 1)), new Vector2(0.5f, 0), new Vector2(6, 4), new Vector2(98, 74));
                 var units = Label(card, "units", "x" + (k + 1), 24f, Brown, TextAlign.Left);
                 units.effect = TextEffect.None;
                 units.anchor = Vector2.Zero;
@@ -322,32 +313,25 @@ public sealed class ShopPanel
 
     // ---- support items ----
 
-    static readonly string[] ItemNames = { "Speed Shoes", "Health Potion", "Armour", "Bonus Time", "Bonus Gold" };
-    static readonly string[] ItemArt = { "item_shoe", "item_health", "item_armor", "item_time", "item_gold" };
-    static readonly (string, string)[] ItemCaptions =
-    {
-        ("Double speed", "for 15 seconds"), ("Restores all", "of your health"), ("A shield that", "stops all harm"),
-        ("+30 s on the clock", "when a level starts"), ("x1.5 gold", "when a level ends"),
-    };
     const float TallW = 206f, TallH = 340f, TallGap = 18f;
 
     void BuildItems(SceneObject page)
     {
         for (int i = 0; i < 5; i++)
         {
-            var card = new SceneObject(ItemArt[i], page);
+            var card = new SceneObject(ShopCatalog.Items[i].Art, page);
             ItemOffers[i] = card.Add(new Button
             {
                 sprite = SpriteOf(shopArt, "card_tall"), anchor = Vector2.Zero, pivot = Vector2.Zero,
                 position = new Vector2(16 + i * (TallW + TallGap), 4), size = new Vector2(TallW, TallH),
             });
-            Icon(card, SpriteOf(shopArt, ItemArt[i]), new Vector2(0.5f, 0), new Vector2(0, 22), new Vector2(136, 136));
-            var name = Label(card, "name", ItemNames[i], 25f, Brown, TextAlign.Center);
+            Icon(card, SpriteOf(shopArt, ShopCatalog.Items[i].Art), new Vector2(0.5f, 0), new Vector2(0, 22), new Vector2(136, 136));
+            var name = Label(card, "name", ShopCatalog.Items[i].Name, 25f, Brown, TextAlign.Center);
             name.effect = TextEffect.None;
             name.anchor = new Vector2(0.5f, 0);
             name.position = new Vector2(0, 180);
             name.size = new Vector2(196, 34);
-            var (line1, line2) = ItemCaptions[i];
+            var (line1, line2) = (ShopCatalog.Items[i].Line1, ShopCatalog.Items[i].Line2);
             Caption(card, line1, 214f);
             Caption(card, line2, 238f);
             itemPrices[i] = PriceTag(card, new Vector2(0.5f, 1), new Vector2(0, -36), 150f, 38f);
@@ -388,13 +372,13 @@ public sealed class ShopPanel
             for (int k = 0; k < 5; k++)
             {
                 int index = row * 5 + k;
-                var group = PictureGroup(panel, WeaponArt[row] + "_" + (k + 1), new Vector2(150, 116), "x" + (k + 1) + " " + WeaponNames[row]);
+                var group = PictureGroup(panel, ShopCatalog.Weapons[row].Art + "_" + (k + 1), new Vector2(150, 116), "x" + (k + 1) + " " + ShopCatalog.Weapons[row].Name);
                 dialogPrices[row][k] = PriceTag(group, new Vector2(0.5f, 0.5f), new Vector2(90, 26), 150f, 38f);
                 pictures[index] = group;
             }
         for (int i = 0; i < 5; i++)
         {
-            var group = PictureGroup(panel, ItemArt[i], new Vector2(124, 124), ItemNames[i]);
+            var group = PictureGroup(panel, ShopCatalog.Items[i].Art, new Vector2(124, 124), ShopCatalog.Items[i].Name);
             itemDialogPrices[i] = PriceTag(group, new Vector2(0.5f, 0.5f), new Vector2(90, 26), 150f, 38f);
             pictures[15 + i] = group;
         }
@@ -491,19 +475,12 @@ public sealed class ShopPanel
         CloseButton.onClick += shop.BackSaga;
         Hook(HomeButton.sceneObject, shop.Home);
 
-        var handlers = new Action[][]
-        {
-            new Action[] { shop.ButtonRock1, shop.ButtonRock2, shop.ButtonRock3, shop.ButtonRock4, shop.ButtonRock5 },
-            new Action[] { shop.ButtonBum1, shop.ButtonBum2, shop.ButtonBum3, shop.ButtonBum4, shop.ButtonBum5 },
-            new Action[] { shop.ButtonBoom1, shop.ButtonBoom2, shop.ButtonBoom3, shop.ButtonBoom4, shop.ButtonBoom5 },
-            new Action[] { shop.ButtonItemShoes, shop.ButtonItemHealth, shop.ButtonItemArmor, shop.ButtonItemTime, shop.ButtonItemGold },
-        };
         var buttons = new[] { RockOffers, BumerangOffers, BoomOffers, ItemOffers };
         for (int row = 0; row < buttons.Length; row++)
             for (int k = 0; k < 5; k++)
             {
                 WithClick(buttons[row][k].sceneObject);
-                Hook(buttons[row][k].sceneObject, handlers[row][k]);
+                Hook(buttons[row][k].sceneObject, row < ShopCatalog.Weapons.Length ? ShopCatalog.Weapons[row].BuyPack[k](shop) : ShopCatalog.Items[k].Buy(shop));
             }
 
         var purchase = Dialog.GetComponent<Purchase>();

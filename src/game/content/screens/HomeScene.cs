@@ -3,6 +3,7 @@ using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Input;
 using Thornwood.Platform;
 using static Thornwood.Game.Content.ScreenKit;
+using static Thornwood.Game.Content.MenuButtons;
 
 namespace Thornwood.Game.Content;
 
@@ -36,7 +37,7 @@ public static class HomeScene
         controller.TabToPlay = Prompt(canvasObj, font);
         controller.music = Menu(canvasObj, home, ui, font, controller, out var social);
         controller.tutorial = Tutorial(canvasObj, home, ui, font, controller.Exit);
-        var controls = ControlsPanel(canvasObj, home, ui, font);
+        var controls = ControlsPanel.Build(canvasObj, home, ui, font);
         controls.SetActive(false);
         Hook(controller.music.transform.Find("row/controls").sceneObject, () => { social.MouseExit(); controls.SetActive(true); });
         Hook(controller.music.transform.Find("row/help").sceneObject, () => { social.MouseExit(); controller.ShowTutorial(); });
@@ -52,66 +53,6 @@ public static class HomeScene
     }
 
     // ---- the forest ----
-
-    /// <summary>Walks the hero back and forth along the strip, turning at each end.</summary>
-    sealed class Stroll : Behaviour
-    {
-        public float halfWidth = 4.5f, speed = 1.4f;
-        Animator animator;
-        float direction = 1f;
-
-        protected override void OnStart()
-        {
-            animator = GetComponent<Animator>();
-            animator?.SetBool("walk", true);
-        }
-
-        protected override void OnUpdate()
-        {
-            var p = transform.position;
-            p.X += direction * speed * Time.deltaTime;
-            if (MathF.Abs(p.X) > halfWidth) direction = -MathF.Sign(p.X);
-            transform.position = p;
-            var s = transform.localScale;
-            transform.localScale = new Vector3(MathF.Abs(s.X) * direction, s.Y, s.Z);
-        }
-    }
-
-    /// <summary>
-    /// Moves every child at its own pace, with a sideways sway and a slow turn, and brings it back in on the
-    /// far side once it leaves the box: petals falling, clouds crossing.
-    /// </summary>
-    sealed class Drift : Behaviour
-    {
-        public Vector2 velocity = new(0.3f, -0.9f);
-        public float sway = 0.6f, spin = 70f;
-        public Vector2 boxMin = new(-10f, -5.5f), boxMax = new(10f, 6f);
-
-        protected override void OnUpdate()
-        {
-            float dt = Time.deltaTime, now = Time.time;
-            int n = transform.childCount;
-            for (int i = 0; i < n; i++)
-            {
-                var t = transform.GetChild(i);
-                float pace = 0.7f + 0.6f * ((i * 37) % 10) / 10f;
-                var p = t.localPosition;
-                p.X += (velocity.X + sway * MathF.Sin(now * 1.3f + i * 1.7f)) * pace * dt;
-                p.Y += velocity.Y * pace * dt;
-                if (p.Y < boxMin.Y) p.Y = boxMax.Y;
-                if (p.Y > boxMax.Y) p.Y = boxMin.Y;
-                if (p.X > boxMax.X) p.X = boxMin.X;
-                if (p.X < boxMin.X) p.X = boxMax.X;
-                t.localPosition = p;
-                if (spin != 0f)
-                {
-                    var e = t.localEulerAngles;
-                    e.Z += spin * pace * dt * (i % 2 == 0 ? 1 : -1);
-                    t.localEulerAngles = e;
-                }
-            }
-        }
-    }
 
     static void BuildWorld(SpriteAtlas home, out SceneObject bee, out SceneObject snow)
     {
@@ -249,7 +190,7 @@ public static class HomeScene
             controller.ButtonOnSound, controller.ButtonOffSound);
         (controller.btOnEffect, controller.btOffEffect) = SwitchFaces(row, ui, "effects_switch", "btn_sound_on", "btn_sound_off", -116f,
             controller.ButtonOffEffect, controller.ButtonOnEffect);
-        FullScreenSwitch.Build(row, home, 0f);
+        FullScreenSwitch(row, home, 0f);
         RoundButton(row, "controls", SpriteOf(home, "btn_controls"), 116f, 96f);
         RoundButton(row, "help", SpriteOf(home, "btn_help"), 232f, 96f);
 
@@ -258,67 +199,6 @@ public static class HomeScene
         Hook(play, () => { s.MouseExit(); controller.Play(); });
         menu.SetActive(false);
         return menu;
-    }
-
-    /// <summary>
-    /// Two buttons in one place; only the face of the current setting shows. Each face carries its click
-    /// sound; with <paramref name="handlersPlayClick"/> the handlers play it themselves (from the face they show).
-    /// </summary>
-    internal static (SceneObject on, SceneObject off) SwitchFaces(SceneObject row, SpriteAtlas atlas, string name, string onSprite, string offSprite, float x,
-        Action pressOn, Action pressOff, bool handlersPlayClick = false)
-    {
-        var on = RoundButton(row, name + "_on", SpriteOf(atlas, onSprite), x, 96f, ownClick: !handlersPlayClick);
-        var off = RoundButton(row, name + "_off", SpriteOf(atlas, offSprite), x, 96f, ownClick: !handlersPlayClick);
-        Hook(on, pressOn);
-        Hook(off, pressOff);
-        return (on, off);
-    }
-
-    internal static SceneObject RoundButton(SceneObject parent, string name, Sprite sprite, float x, float size, bool ownClick = true)
-    {
-        var o = new SceneObject(name, parent);
-        o.Add(new Button { sprite = sprite, position = new Vector2(x, 0), size = new Vector2(size, size) });
-        if (ownClick) WithClick(o);
-        else o.Add(new SoundSource { clip = GameAudio.Sound("click") });
-        return o;
-    }
-
-    /// <summary>Shows the face that matches the window, which F11 and Alt+Enter change too.</summary>
-    public sealed class FullScreenSwitch : Behaviour
-    {
-        public SceneObject onFace, offFace;
-
-        public static FullScreenSwitch Build(SceneObject row, SpriteAtlas home, float x)
-        {
-            var holder = new SceneObject("fullscreen", row);
-            holder.Add(new UIElement { position = new Vector2(x, 0), size = new Vector2(96, 96), raycastTarget = false });
-            var on = RoundButton(holder, "fullscreen_on", SpriteOf(home, "btn_fullscreen_on"), 0f, 96f);
-            var off = RoundButton(holder, "fullscreen_off", SpriteOf(home, "btn_fullscreen_off"), 0f, 96f);
-            var sw = holder.Add(new FullScreenSwitch { onFace = on, offFace = off });
-            Hook(on, () => sw.Set(false));
-            Hook(off, () => sw.Set(true));
-            sw.Refresh();
-            return sw;
-        }
-
-        public void Set(bool fullScreen)
-        {
-            Screen.fullScreen = fullScreen;
-            Refresh();
-        }
-
-        protected override void OnEnable() => Refresh();
-
-        protected override void OnUpdate()
-        {
-            if (onFace.activeSelf != Screen.fullScreen) Refresh();
-        }
-
-        void Refresh()
-        {
-            onFace?.SetActive(Screen.fullScreen);
-            offFace?.SetActive(!Screen.fullScreen);
-        }
     }
 
     // ---- social buttons ----
@@ -403,110 +283,6 @@ public static class HomeScene
         return root;
     }
 
-    // ---- controls ----
-
-    /// <summary>One row of the controls panel: what it does, the keys and the pad buttons that do it.</summary>
-    public sealed record Binding(string What, (Keys key, string action)[] Keys, (Buttons button, string action)[] Pad);
-
-    /// <summary>The keyboard and pad as the hero and the pause key read them; the panel's text is made from this table.</summary>
-    public static readonly Binding[] Bindings =
-    {
-        new("Run", new[] { (Keys.Left, PlayerInput.LeftAction), (Keys.Right, PlayerInput.RightAction), (Keys.A, PlayerInput.LeftAction), (Keys.D, PlayerInput.RightAction) },
-            new[] { (Buttons.LeftThumbstickLeft, PlayerInput.LeftAction), (Buttons.DPadLeft, PlayerInput.LeftAction), (Buttons.DPadRight, PlayerInput.RightAction) }),
-        new("Jump, again in the air", new[] { (Keys.Space, PlayerInput.JumpAction), (Keys.W, PlayerInput.JumpAction), (Keys.Up, PlayerInput.JumpAction) },
-            new[] { (Buttons.A, PlayerInput.JumpAction) }),
-        new("Strike", new[] { (Keys.J, PlayerInput.AttackAction), (Keys.X, PlayerInput.AttackAction) }, new[] { (Buttons.X, PlayerInput.AttackAction) }),
-        new("Pause, back", new[] { (Keys.Escape, (string)null) }, new[] { (Buttons.Back, (string)null) }),
-        new("Fullscreen", new[] { (Keys.F11, (string)null), (Keys.LeftAlt, (string)null) }, Array.Empty<(Buttons, string)>()),
-    };
-
-    public static string KeysText(Binding b)
-    {
-        var sb = new StringBuilder();
-        foreach (var (key, _) in b.Keys)
-        {
-            if (sb.Length > 0) sb.Append(key == Keys.Right || key == Keys.D ? " " : "   ");
-            sb.Append(KeyName(key));
-        }
-        return sb.ToString();
-    }
-
-    public static string PadText(Binding b)
-    {
-        var sb = new StringBuilder();
-        string last = null;
-        foreach (var (button, _) in b.Pad)
-        {
-            var name = PadName(button);
-            if (name == last) continue;
-            if (sb.Length > 0) sb.Append(", ");
-            sb.Append(name);
-            last = name;
-        }
-        return sb.Length == 0 ? "-" : sb.ToString();
-    }
-
-    static string KeyName(Keys k) => k switch
-    {
-        Keys.Left => "←", Keys.Right => "→", Keys.Up => "↑", Keys.Down => "↓",
-        Keys.Space => "Space", Keys.Escape => "Esc", Keys.LeftAlt => "Alt+Enter",
-        _ => k.ToString(),
-    };
-
-    static string PadName(Buttons b) => b switch
-    {
-        Buttons.LeftThumbstickLeft or Buttons.LeftThumbstickRight => "stick",
-        Buttons.DPadLeft or Buttons.DPadRight or Buttons.DPadUp or Buttons.DPadDown => "d-pad",
-        _ => b.ToString(),
-    };
-
-    /// <summary>The panel listing the keys and pad buttons, closed by its own button; the caller decides when it first shows.</summary>
-    internal static SceneObject ControlsPanel(SceneObject parent, SpriteAtlas home, SpriteAtlas ui, Font font)
-    {
-        var root = new SceneObject("controls_panel", parent);
-        Backdrop(root, 160);
-        var panel = Panel(root, SpriteOf(ui, "panel_big"), new Vector2(960, 540), new Vector2(0, 16));
-        Ribbon(panel, ui, font, "Controls", new Vector2(560, 112), 50f);
-        float top = -156f, step = 60f;
-        const float keysX = 88f, keysWidth = 264f, padX = 318f, padWidth = 180f;
-        Cell(panel, font, "keyboard", 30f, keysX, top, keysWidth, Brown);
-        Cell(panel, font, "gamepad", 30f, padX, top, padWidth, Brown);
-        for (int i = 0; i < Bindings.Length; i++)
-        {
-            float y = top + step * (i + 1);
-            var what = new SceneObject("what", panel).Add(Text(font, Bindings[i].What, 28f, Brown, TextAlign.Left));
-            what.effect = TextEffect.None;
-            what.position = new Vector2(-236, y);
-            what.size = new Vector2(330, 44);
-            Key(panel, ui, font, KeysText(Bindings[i]), keysX, y, keysWidth);
-            Key(panel, ui, font, PadText(Bindings[i]), padX, y, padWidth);
-        }
-        var touch = new SceneObject("touch", panel).Add(Text(font, "On a touch screen, the buttons at the bottom corners do the same.", 22f, Brown, TextAlign.Center));
-        touch.effect = TextEffect.None;
-        touch.position = new Vector2(0, top + step * (Bindings.Length + 1) - 6);
-        touch.size = new Vector2(760, 30);
-        CloseButton(panel, SpriteOf(home, "btn_close"), () => root.SetActive(false));
-        return root;
-    }
-
-    static void Cell(SceneObject panel, Font font, string text, float size, float x, float y, float width, Color color)
-    {
-        var t = new SceneObject("head", panel).Add(Text(font, text, size, color, TextAlign.Center));
-        t.effect = TextEffect.None;
-        t.position = new Vector2(x, y);
-        t.size = new Vector2(width, 40);
-    }
-
-    static void Key(SceneObject panel, SpriteAtlas ui, Font font, string text, float x, float y, float width)
-    {
-        var box = new SceneObject("key", panel);
-        box.Add(new ImageWidget { sprite = SpriteOf(ui, "panel_counter"), position = new Vector2(x, y), size = new Vector2(width, 48), raycastTarget = false });
-        var t = new SceneObject("label", box).Add(Text(font, text, 26f, Cream, TextAlign.Center));
-        t.stretch = true;
-        t.stretchMargin = 8f;
-        t.shrinkToFit = true;
-    }
-
     // ---- fades ----
 
     static SceneObject FadeOut(SceneObject canvas)
@@ -557,14 +333,5 @@ public static class HomeScene
         return AnimatorController.Switched("home_social", "max", "closed", closed, "open", open);
     }
 
-    // ---- shared pieces ----
 
-    internal static SceneObject CloseButton(SceneObject panel, Sprite sprite, Action close)
-    {
-        var o = new SceneObject("Exit", panel);
-        o.Add(new Button { sprite = sprite, anchor = new Vector2(1, 0), position = new Vector2(-14, 14), size = new Vector2(84, 84) });
-        WithClick(o);
-        Hook(o, close);
-        return o;
-    }
 }
