@@ -1,3 +1,4 @@
+using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Input;
 using Thornwood.Game;
 using Thornwood.Platform;
@@ -28,5 +29,24 @@ public class SoakFaultTests
         Assert.DoesNotContain(Log.Entries, e => e.Level == LogLevel.Error);
         Assert.Equal(1f, l.control.horizontal);
         Assert.True(l.X > l.doorAt.X + 0.5f, $"the hero did not run: x = {l.X}");
+    }
+
+    [Fact]
+    public void A_hero_who_fell_to_his_death_stops_falling_once_out_of_the_picture()
+    {
+        var l = new ShippedLevel();
+        l.UntilHeroIsOut(framesAfter: 5);
+        // Into the deadly floor under the map, as from the edge of a pit.
+        l.hero.transform.position = new Vector3(l.X, -2f, 0);
+        l.host.StepSeconds(3);
+        Assert.Equal(GameManager.StateGame.Losing, l.gm.state);
+        float early = l.hero.transform.position.Y;
+
+        // A player who leaves the game on the game-over screen: the body must not sink for ever.
+        l.host.StepSeconds(120);
+        var at = l.hero.transform.position;
+        Assert.True(at.Y > -40f, $"the hero sank to {at} (from {early})");
+        Assert.True(at.Y < -5f, $"the hero never fell out of the picture: {at}");
+        Assert.True(l.gm._UIGameOver.sceneObject.activeInHierarchy, "the game-over screen is not up");
     }
 }

@@ -11,7 +11,7 @@ namespace Thornwood.Reliability;
 /// </summary>
 public class SoakTests(ITestOutputHelper output)
 {
-    const double Minutes = 2;
+    const double Minutes = 3;
 
     public static IEnumerable<object[]> Levels() =>
         Directory.GetFiles(Assets.PathOf("levels"), "Level*.tmj").OrderBy(f => f, StringComparer.Ordinal)
