@@ -15,7 +15,7 @@ public sealed class SoakReport
     public double Minutes;
     public int Restarts;
     public int Taps, ButtonTaps, Pauses;
-    /// <summary>Attempts that reached the level-clear screen and the game-over screen.</summary>
+    /// <summary>Attempts that reached the level-clear state and the game-over screen.</summary>
     public int Cleared, Lost;
     /// <summary>How far outside the map any living object got, in world units, and which.</summary>
     public float FarthestOutside;
@@ -79,6 +79,7 @@ public sealed class RandomPlayer
     bool pointerDown;
     int loadsSeen;
     GameManager.StateGame lastState;
+    bool gameOverShown;
     // Stretches of a few seconds where the player pushes on to the right, jumping and striking, so the
     // end door and the level-clear screen are reached as often as the pits and the game-over screen.
     bool pushing;
@@ -301,9 +302,12 @@ public sealed class RandomPlayer
         if (gm != null && gm.state != lastState)
         {
             if (gm.state == GameManager.StateGame.Ending) report.Cleared++;
-            if (gm.state == GameManager.StateGame.Losing) report.Lost++;
             lastState = gm.state;
         }
+        // Time running out opens the game-over screen without a death, so the screen is what counts.
+        bool over = gm?._UIGameOver != null && gm._UIGameOver.sceneObject.activeInHierarchy;
+        if (over && !gameOverShown) report.Lost++;
+        gameOverShown = over;
 
         pools.Clear();
         Scene.FindObjectsOfType(pools, includeInactive: true);
