@@ -10,9 +10,12 @@ using Thornwood.Platform.Backend;
 // level:   dotnet run -c Release --project bench -- level --scene Level03 --frames 3000
 // window-level: xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench -- window-level --scene Level03 --frames 1500
 // draw:    xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench -- draw --objects 500 --frames 600
+// soak:    dotnet run -c Release --project bench -- soak --minutes 30 --seeds 3   (one run: --scene Level02 --seed 7)
+// churn:   dotnet run -c Release --project bench -- churn --loads 1000
 // anything else goes to BenchmarkDotNet (micro benchmarks in this project).
 Log.EchoToConsole = false;
 var mode = args.Length > 0 ? args[0] : "";
+if (mode is "soak" or "churn") return Reliability.Run(args);
 int Option(string name, int fallback)
 {
     int i = Array.IndexOf(args, name);

@@ -17,7 +17,7 @@ public class AddPlayerToEventTriggger : Behaviour
 
     protected override void OnStart()
     {
-        var hero = Scene.FindWithTag("Player");
+        var hero = Scene.FindWithTag("Player") ?? HiddenHero();
         if (hero == null)
         {
             Log.Error("AddPlayerToEventTriggger: no object tagged \"Player\"; the on-screen controls do nothing.");
@@ -39,6 +39,17 @@ public class AddPlayerToEventTriggger : Behaviour
             }
             Wire(i, events);
         }
+    }
+
+    /// <summary>
+    /// The hero while the start door still hides him. Resuming from a pause taken in that moment shows the
+    /// panel before the door does, and buttons wired to no one would stay dead for the whole attempt.
+    /// </summary>
+    static SceneObject HiddenHero()
+    {
+        foreach (var control in Scene.FindObjectsOfType<PlayerController>(includeInactive: true))
+            if (control.sceneObject.CompareTag("Player")) return control.sceneObject;
+        return null;
     }
 
     void Wire(int button, PointerEvents events)

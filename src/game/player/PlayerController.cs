@@ -57,6 +57,11 @@ public class PlayerController : Behaviour
     public float viewMargin = 0.3f;
     public float spinDegreesPerSecond = 700.0f;
     public float spinFallSpeed = 4.0f;
+    /// <summary>How far the dead body falls before it stops, in world units: two views' height below where
+    /// the frozen camera last looked, so it is long out of the picture. Without an end it sank for as long
+    /// as the game-over screen stayed up, until its position lost all precision.</summary>
+    public float spinFallDistance = 20.0f;
+    float spinFallen;
 
     BoxCollider box;
     Transform deathPivot;
@@ -322,7 +327,12 @@ public class PlayerController : Behaviour
     {
         if (playerDead) return;
         playerDead = true;
-        if (rid != null) rid.isKinematic = true;
+        if (rid != null)
+        {
+            rid.isKinematic = true;
+            // A kinematic body keeps the speed it had: the body would drift off for as long as the game-over screen stays up.
+            rid.velocity = Vector2.Zero;
+        }
         anim?.SetTrigger("dead");
         var fall = GetComponent<FallInAirDamagePlayer>();
         if (fall != null) fall.enabled = false;
@@ -342,14 +352,16 @@ public class PlayerController : Behaviour
         var follow = Camera.main?.GetComponent<IPlayerFollowCamera>();
         if (follow != null) follow.enabled = false;
         finishAnimation = true;
+        spinFallen = 0f;
     }
 
     void SpinAndFallStep()
     {
         if (rid != null) rid.freezeRotation = false;
         if (anim != null) anim.enabled = false;
-        if (deathPivot == null) return;
+        if (deathPivot == null || spinFallen >= spinFallDistance) return;
         float dt = Time.deltaTime;
+        spinFallen += spinFallSpeed * dt;
         var e = deathPivot.localEulerAngles;
         e.Z += spinDegreesPerSecond * dt;
         deathPivot.localEulerAngles = e;

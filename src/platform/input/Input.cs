@@ -93,6 +93,8 @@ public sealed class InputAction
     public InputAction BindKeys(params Keys[] k) { foreach (var x in k) if (!keys.Contains(x)) keys.Add(x); return this; }
     public InputAction BindButtons(params Buttons[] b) { foreach (var x in b) if (!buttons.Contains(x)) buttons.Add(x); return this; }
     public void ClearBindings() { keys.Clear(); buttons.Clear(); }
+    /// <summary>The keys bound to this action, for tools that press every key a player could.</summary>
+    public IReadOnlyList<Keys> BoundKeys => keys;
 
     /// <summary>An on-screen button or a script holds (true) or lets go of (false) this action.</summary>
     public void SetVirtualHeld(bool isHeld)

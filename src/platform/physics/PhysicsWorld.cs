@@ -79,6 +79,8 @@ public sealed partial class PhysicsWorld
 
     public int BodyCount => bodies.Count;
     public int ColliderCount => colliders.Count;
+    /// <summary>Bodies inside the engine itself: a body the wrapper forgot to remove shows here and not in <see cref="BodyCount"/>.</summary>
+    public int EngineBodyCount => world.BodyList.Count;
 
     // ---- change requests ----
 

@@ -39,6 +39,9 @@ public static class Assets
         return besideExe;
     }
 
+    /// <summary>Atlases and loose textures held, each one picture.</summary>
+    public static int LoadedTextureCount => atlases.Count + textures.Count;
+
     public static string PathOf(string relative) => Path.Combine(Root, relative);
 
     /// <summary>The atlas assets/art/NAME.json, loaded once; null (reported once) if it cannot be read.</summary>

@@ -21,9 +21,13 @@ public sealed class Texture
     /// <summary>The backend's copy (a GPU texture); owned by the backend.</summary>
     public object Native;
 
+    /// <summary>Pictures made in this process; each becomes one GPU texture when drawn, so a count that climbs with scene loads is a leak.</summary>
+    public static int Created { get; private set; }
+
     Texture(int width, int height, string path, Color[] pixels)
     {
         Width = width; Height = height; Path = path; Pixels = pixels;
+        Created++;
     }
 
     public static Texture FromPixels(int width, int height, Color[] pixels)
