@@ -150,4 +150,47 @@ public class HealthAndDamageTests
         PlayerFixture.Start(extra: fx => new SceneObject("bar").Add(new UIPlayerHealth())).host.Step();
         Assert.True(Log.Contains("Can not allow player null!"));
     }
+
+    [Fact]
+    public void Died_is_raised_once_per_fall_to_zero_whatever_takes_health_there()
+    {
+        var health = new InforStrength { MaxHealth = 3f };
+        health.InitialHealth();
+        int died = 0;
+        health.Died += h => { Assert.Same(health, h); died++; };
+
+        health.LoseHealth(1f);
+        Assert.Equal(0, died);
+        health.LoseHealth(5f);
+        Assert.Equal(1, died);
+        // Blows that keep coming at zero raise nothing more, nor do writes that keep it there.
+        for (int i = 0; i < 5; i++) health.LoseHealth(1f);
+        health.currentHealth = -3f;
+        health.Set_Health(0f);
+        Assert.Equal(1, died);
+
+        // A reused owner filled again dies again, and a direct write counts like a blow.
+        health.InitialHealth();
+        health.currentHealth = 0f;
+        Assert.Equal(2, died);
+        health.AddHealth(2);
+        health.shield_active = true;
+        health.LoseHealth(100f);
+        Assert.Equal(2, died);
+    }
+
+    [Fact]
+    public void A_copy_of_a_health_component_is_not_heard_by_its_original_listeners()
+    {
+        var f = PlayerFixture.Start();
+        f.host.Step();
+        int heard = 0;
+        f.health.Died += _ => heard++;
+        var copy = Scene.Instantiate(f.hero).GetComponent<InforStrength>();
+        f.host.Step();
+        copy.LoseHealth(100f);
+        Assert.Equal(0, heard);
+        f.health.LoseHealth(100f);
+        Assert.Equal(1, heard);
+    }
 }

@@ -96,6 +96,52 @@ public sealed class LevelStateTests : IDisposable
     }
 
     [Fact]
+    public void The_state_machine_hears_of_the_heros_fall_whenever_and_however_it_comes()
+    {
+        // A fall while the start screen still shows ends the attempt on the first frame of play.
+        f.Load(startScreenShown: true);
+        f.Step();
+        f.hero.currentHealth = 0f;
+        f.Step();
+        Assert.Equal(StateGame.Starting, f.gm.state);
+        f.door.SetActive(true);
+        f.Step();
+        Assert.Equal(StateGame.Playing, f.gm.state);
+        f.Step();
+        Assert.Equal(StateGame.Losing, f.gm.state);
+    }
+
+    [Fact]
+    public void Health_put_back_before_the_next_step_keeps_the_attempt_going_until_the_next_fall()
+    {
+        f.Load(l => l.SkipIntro());
+        f.Step();
+        f.hero.currentHealth = 0f;
+        f.hero.currentHealth = 5f;
+        f.Step(3);
+        Assert.Equal(StateGame.Playing, f.gm.state);
+        f.hero.LoseHealth(5f);
+        f.Step();
+        Assert.Equal(StateGame.Losing, f.gm.state);
+    }
+
+    [Fact]
+    public void A_health_component_put_in_player_health_from_outside_is_the_one_followed()
+    {
+        f.Load(l => l.SkipIntro());
+        f.Step();
+        var other = new SceneObject("Stand-in").Add(new InforStrength { MaxHealth = 2f });
+        f.Step();
+        f.gm.playerHealth = other;
+        f.hero.currentHealth = 0f;
+        f.Step(2);
+        Assert.Equal(StateGame.Playing, f.gm.state);
+        other.LoseHealth(2f);
+        f.Step();
+        Assert.Equal(StateGame.Losing, f.gm.state);
+    }
+
+    [Fact]
     public void A_shield_saves_the_hero_from_set_player_dead()
     {
         f.Load(l => l.SkipIntro());

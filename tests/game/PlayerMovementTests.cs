@@ -128,6 +128,35 @@ public class PlayerMovementTests
     }
 
     [Fact]
+    public void Flags_written_from_outside_move_the_hero_on_the_next_frame()
+    {
+        var f = PlayerFixture.Start();
+        f.Settle();
+        f.control.posHit = new Vector2(f.X - 1f, f.Y);
+        f.control.playerGetHit = true;
+        f.host.Step();
+        Assert.True(f.Velocity.X > 15f, $"pushed right at {f.Velocity.X}");
+
+        f.control.playerGetHit = false;
+        f.control.MoveLeft();
+        f.host.StepFrames(30);
+        Assert.True(f.Velocity.X < -1f);
+
+        // Marked dead from outside: no more steering, and the game-over screen is asked for every frame.
+        f.control.playerDead = true;
+        int asked = f.gameOver.calls;
+        f.control.MoveRight();
+        f.host.StepFrames(5);
+        Assert.Equal(asked + 5, f.gameOver.calls);
+        Assert.True(f.Velocity.X < 0.01f, $"a dead hero steered to {f.Velocity.X}");
+
+        f.control.playerDead = false;
+        f.host.StepFrames(30);
+        Assert.True(f.Velocity.X > 1f);
+        Assert.Equal(asked + 5, f.gameOver.calls);
+    }
+
+    [Fact]
     public void View_limits_keep_the_hero_inside_the_camera()
     {
         var f = PlayerFixture.Start();

@@ -124,6 +124,34 @@ public sealed class ScreenTests : IDisposable
     }
 
     [Fact]
+    public void The_count_follows_its_flag_written_from_outside()
+    {
+        FinishWith(secondsLeft: 60, score: 0);
+        f.StepSeconds(2.1f);
+        Assert.True(f.endScreen.caculate);
+        f.StepSeconds(0.5f);
+        int shown = f.txtScore.GET_currentValue;
+        Assert.InRange(shown, 1, 5999);
+
+        // Cleared mid-count: the count is over without saving, so a touch skips nothing and no button comes.
+        f.endScreen.caculate = false;
+        f.host.Input.PointerDown(new Vector2(100, 100));
+        f.Step();
+        f.host.Input.PointerUp();
+        f.StepSeconds(1f);
+        Assert.False(f.endScreen.dataSaved);
+        Assert.False(f.botton01.activeSelf);
+        Assert.False(LevelFixture.Store.HasKey("SCORE"));
+
+        // Set again: the count picks up and ends as usual.
+        f.endScreen.caculate = true;
+        f.host.StepSeconds(40f, 0.05f);
+        Assert.True(f.endScreen.dataSaved);
+        Assert.Equal(6000, LevelFixture.Store.GetInt("SCORE"));
+        Assert.True(f.botton01.activeSelf);
+    }
+
+    [Fact]
     public void A_touch_waits_for_the_count_then_finishes_it_at_once_and_the_buttons_follow()
     {
         FinishWith(secondsLeft: 60, score: 0, gold: 5);

@@ -54,6 +54,36 @@ public sealed class TimerTests : IDisposable
     }
 
     [Fact]
+    public void The_clock_follows_its_flags_written_from_outside()
+    {
+        f.Load(l => l.SkipIntro());
+        f.Step();
+        f.StepSeconds(2.5f);
+        int end = f.timer.end;
+        Assert.InRange(end, 116, 117);
+
+        // Stopped by clearing the flag, as the screens do, and started again by setting it.
+        f.timer.checkCount = false;
+        f.StepSeconds(3f);
+        Assert.Equal(end, f.timer.end);
+        f.timer.checkCount = true;
+        f.StepSeconds(1f);
+        Assert.Equal(end - 1, f.timer.end);
+
+        // A hold set from outside freezes the display, then the countdown runs again from the top.
+        f.timer.timeBonus = 1f;
+        f.timer.t = 0f;
+        f.timer.checkCount = false;
+        f.timer.checkTimeBonus = true;
+        f.StepSeconds(0.9f);
+        Assert.Equal(end - 1, f.timer.end);
+        f.StepSeconds(0.2f);
+        Assert.False(f.timer.checkTimeBonus);
+        Assert.True(f.timer.checkCount);
+        Assert.Equal(119, f.timer.end);
+    }
+
+    [Fact]
     public void Timer_first_frame_runs_before_behaviours_made_earlier_in_the_scene()
     {
         LocalAccessValue.SetValue("BONUS_TIME", 1);

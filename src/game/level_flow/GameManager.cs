@@ -32,6 +32,11 @@ public class GameManager : Behaviour, IGameOverScreen
     public int newStar;
     public LocalAccessValue accessValue;
 
+    // Told by the hero's health when it falls to zero; acted on by the next Playing step, so a death
+    // during the start screen ends the attempt as soon as play begins.
+    bool heroDown;
+    InforStrength watchedHealth;
+
     public int GET_SCORE => score;
     public int SET_SCORE { set => score = value; }
     public int GET_GOLD => gold_current_level;
@@ -51,6 +56,7 @@ public class GameManager : Behaviour, IGameOverScreen
         state = firstState;
         playerHealth = player?.GetComponent<InforStrength>();
         playerHealth?.InitialHealth();
+        WatchHeroHealth();
         // A level set to begin in play never shows its start screen: the hero is let out on this very frame.
         if (state == StateGame.Playing) _UIStartGame?.SkipIntro();
     }
@@ -80,7 +86,14 @@ public class GameManager : Behaviour, IGameOverScreen
 
     public void Playing()
     {
-        if (playerHealth == null || playerHealth.Get_Health > 0f) return;
+        WatchHeroHealth();
+        if (!heroDown) return;
+        // Health put back above zero before this step saw the fall: the attempt goes on.
+        if (playerHealth.Get_Health > 0f)
+        {
+            heroDown = false;
+            return;
+        }
         if (isBossMap)
         {
             // Asked every frame until the new scene replaces this one.
@@ -157,6 +170,20 @@ public class GameManager : Behaviour, IGameOverScreen
         yield return new WaitSeconds(timeWait);
         if (_UIGameOver != null && !_UIGameOver.sceneObject.activeSelf) _UIGameOver.sceneObject.SetActive(true);
     }
+
+    // playerHealth is an open field: whichever component it holds now is the one listened to.
+    void WatchHeroHealth()
+    {
+        if (watchedHealth == playerHealth) return;
+        if (watchedHealth != null) watchedHealth.Died -= OnHeroDied;
+        watchedHealth = playerHealth;
+        heroDown = false;
+        if (watchedHealth == null) return;
+        watchedHealth.Died += OnHeroDied;
+        heroDown = !(watchedHealth.Get_Health > 0f);
+    }
+
+    void OnHeroDied(InforStrength health) => heroDown = true;
 
     static void AskForInterstitial()
     {

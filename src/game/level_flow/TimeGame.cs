@@ -30,6 +30,12 @@ public class TimeGame : Behaviour
 
     int shownSeconds = int.MinValue;
 
+    // checkTimeBonus and checkCount are the clock's open record (the end screens clear both to stop it),
+    // so the clock's state is read from them at every step.
+    enum Clock { Stopped, Holding, Counting }
+
+    Clock CurrentClock() => checkTimeBonus ? Clock.Holding : checkCount ? Clock.Counting : Clock.Stopped;
+
     public int Get_Time => end;
 
     protected override void OnCreate()
@@ -60,21 +66,29 @@ public class TimeGame : Behaviour
 
     protected override void OnUpdate()
     {
-        if (checkTimeBonus) HoldClock();
-        if (checkCount) CountDown();
+        switch (CurrentClock())
+        {
+            case Clock.Holding: HoldingStep(); break;
+            case Clock.Counting: CountingStep(); break;
+            case Clock.Stopped: break;
+        }
     }
 
-    void HoldClock()
+    void HoldingStep()
     {
         t += Time.deltaTime;
         currentTime1 = t;
-        if (t < timeBonus) return;
-        checkTimeBonus = false;
-        t = 0f;
-        checkCount = true;
+        if (t >= timeBonus)
+        {
+            checkTimeBonus = false;
+            t = 0f;
+            checkCount = true;
+        }
+        // The countdown takes over on the very frame the hold ends.
+        if (checkCount) CountingStep();
     }
 
-    void CountDown()
+    void CountingStep()
     {
         t += Time.deltaTime;
         end = (int)MathF.Floor(timeGame - t);

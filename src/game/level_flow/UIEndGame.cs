@@ -40,6 +40,12 @@ public class UIEndGame : Behaviour
     public float firstButtonDelay = 0.4f;
     public float secondButtonDelay = 0.2f;
 
+    // The bonus count: waited for (the advert, then time_wait, in BonusScore), run, then over. caculate is
+    // its open record, so a write to it from outside starts or ends the count.
+    enum Count { Waiting, Counting, Over }
+
+    Count count;
+
     protected override void OnCreate()
     {
         GetComponent<Animator>()?.Play("LevelClear");
@@ -99,11 +105,23 @@ public class UIEndGame : Behaviour
         }
         if (textTime != null) textTime.value = 0;
         caculate = true;
+        count = Count.Counting;
     }
 
     protected override void OnUpdate()
     {
-        if (!caculate) return;
+        if (caculate != (count == Count.Counting)) count = caculate ? Count.Counting : Count.Over;
+        switch (count)
+        {
+            // The routines do the waiting, and show the buttons once the count is over.
+            case Count.Waiting: break;
+            case Count.Counting: CountingStep(); break;
+            case Count.Over: break;
+        }
+    }
+
+    void CountingStep()
+    {
         if (Input.pointerHeld)
         {
             SkipCount();
@@ -117,7 +135,7 @@ public class UIEndGame : Behaviour
     {
         if (txtScore != null) txtScore.speed = skipScoreSpeed;
         if (textTime != null) textTime.speed = skipTimeSpeed;
-        caculate = false;
+        EndCount();
         gameManager?.UpDateData();
         dataSaved = true;
         audio_source?.Stop();
@@ -126,11 +144,17 @@ public class UIEndGame : Behaviour
 
     void FinishCount()
     {
-        caculate = false;
+        EndCount();
         StartRoutine(ActiveButton());
         audio_source?.Stop();
         gameManager?.UpDateData();
         dataSaved = true;
+    }
+
+    void EndCount()
+    {
+        caculate = false;
+        count = Count.Over;
     }
 
     public IEnumerator ActiveButton()

@@ -13,7 +13,19 @@ public class InforStrength : Behaviour
 
     public float MaxHealth;
     public float AttackSpeed;
-    public float currentHealth;
+    /// <summary>Any write that takes it to 0 or below raises <see cref="Died"/>, whoever makes it.</summary>
+    public float currentHealth
+    {
+        get => health;
+        set
+        {
+            health = value;
+            var now = value > 0f ? Life.Alive : Life.Down;
+            if (now == life) return;
+            life = now;
+            if (now == Life.Down) Died?.Invoke(this);
+        }
+    }
     public int Damage;
     public float timerPerHit = 0.5f;
     public TypeInforStrength type = TypeInforStrength.NormalEnemy;
@@ -26,6 +38,17 @@ public class InforStrength : Behaviour
     /// <summary>How long the hurt portrait flashes after a hit.</summary>
     public float avatarFlashSeconds = 0.5f;
 
+    /// <summary>
+    /// Raised once, the moment health falls to zero; more damage at zero raises nothing. Health lifted
+    /// above zero again (a reused owner's <see cref="InitialHealth"/>) lets the next fall raise it again.
+    /// </summary>
+    public event Action<InforStrength> Died;
+
+    // Down first: a component that has never been given health has none.
+    enum Life { Down, Alive }
+
+    float health;
+    Life life;
     PlayerController player;
 
     public float Get_Health => currentHealth;
@@ -62,10 +85,30 @@ public class InforStrength : Behaviour
         avatar_get_hit.SetActive(false);
     }
 
+    // A copy made from a template starts with no one listening to it.
+    protected override void ResetCopiedState()
+    {
+        base.ResetCopiedState();
+        Died = null;
+    }
+
     protected override void OnUpdate()
     {
+        switch (life)
+        {
+            case Life.Alive: AliveStep(); break;
+            case Life.Down: DownStep(); break;
+        }
+    }
+
+    void AliveStep()
+    {
         if (type == TypeInforStrength.NormalEnemy || type == TypeInforStrength.SteelHealth) ShowBarOnFirstDamage();
-        if (currentHealth > 0f) return;
+    }
+
+    /// <summary>Every frame at zero health, by what the owner is.</summary>
+    void DownStep()
+    {
         switch (type)
         {
             case TypeInforStrength.NormalEnemy:
@@ -98,6 +141,8 @@ public class InforStrength : Behaviour
         sceneObject.RemoveComponent(this);
     }
 
+    // The hero is told from this step, not at the blow: a blow lands inside the physics step, and for the
+    // rest of that step the hero must still count as alive, as it does for every other kind of owner.
     void DieAsPlayer()
     {
         player ??= GetComponent<PlayerController>();

@@ -85,23 +85,77 @@ public class PlayerController : Behaviour
         ComputeViewLimits();
     }
 
+    // What the frame step does with the hero. The public flags above are the record other behaviours
+    // read and write between frames, so the mode is read from them afresh at every step.
+    enum Mode { Running, Held, KnockedBack, Dying, Spinning }
+
+    Mode CurrentMode()
+    {
+        // Spinning only ever follows the death clip, which only a dead hero plays.
+        if (playerDead) return finishAnimation ? Mode.Spinning : Mode.Dying;
+        if (playerGetHit) return Mode.KnockedBack;
+        // Striking, or walking by displacement on a moving platform: the body itself stands still.
+        if ((attackState != null && attackState.attacking) || ground_plaform_move) return Mode.Held;
+        return Mode.Running;
+    }
+
     protected override void OnUpdate()
     {
         if (rid == null) return;
         UpdateRunDust();
         UpdateAnimatorFlags();
-        if (!playerDead) ControlStep();
-        if (finishAnimation) SpinAndFallStep();
-        ApplyViewLimits();
-        if (playerDead) HandleLeftView();
+        switch (CurrentMode())
+        {
+            case Mode.Running: RunningStep(); break;
+            case Mode.Held: HeldStep(); break;
+            case Mode.KnockedBack: KnockedBackStep(); break;
+            case Mode.Dying: DyingStep(); break;
+            case Mode.Spinning: SpinningStep(); break;
+        }
     }
 
-    public override void OnLeftView() => HandleLeftView();
-
-    void HandleLeftView()
+    void RunningStep()
     {
-        if (playerDead) gameManager?.ShowUIEndGame();
+        ArmAirJump();
+        HorizontalMovement();
+        FinishAliveStep();
     }
+
+    void HeldStep()
+    {
+        ArmAirJump();
+        SetHorizontalSpeed(0f);
+        if (ground_plaform_move && handle != null) handle.horizontal = horizontal;
+        FinishAliveStep();
+    }
+
+    void KnockedBackStep()
+    {
+        ArmAirJump();
+        KnockBack();
+        FinishAliveStep();
+    }
+
+    void DyingStep()
+    {
+        ApplyViewLimits();
+        AskForGameOver();
+    }
+
+    void SpinningStep()
+    {
+        SpinAndFall();
+        ApplyViewLimits();
+        AskForGameOver();
+    }
+
+    public override void OnLeftView()
+    {
+        if (playerDead) AskForGameOver();
+    }
+
+    // Asked every frame while dead; the game-over screen shows itself once.
+    void AskForGameOver() => gameManager?.ShowUIEndGame();
 
     // ---- controls ----
 
@@ -180,27 +234,23 @@ public class PlayerController : Behaviour
         anim.SetBool("jump", !grounded && !grounded_spring);
     }
 
-    void ControlStep()
+    void ArmAirJump()
     {
         if (grounded && currentLep == 0) currentLep = 1;
+    }
 
-        if (playerGetHit) KnockBackStep();
-        else if ((attackState != null && attackState.attacking) || ground_plaform_move)
-        {
-            SetHorizontalSpeed(0f);
-            if (ground_plaform_move && handle != null) handle.horizontal = horizontal;
-        }
-        else HorizontalMovement();
-
+    /// <summary>What every living frame ends with, whatever moved the hero sideways.</summary>
+    void FinishAliveStep()
+    {
         if (timer > timePush)
         {
             timer = 0f;
             playerGetHit = false;
             MaxPush = MAX_ForcePushBack;
         }
-
         AirStep();
         if (enviroment == Enviroment.Water) SwimStep();
+        ApplyViewLimits();
     }
 
     void HorizontalMovement()
@@ -239,7 +289,7 @@ public class PlayerController : Behaviour
         transform.localScale = s;
     }
 
-    void KnockBackStep()
+    void KnockBack()
     {
         bool fromRight = posHit.X > transform.position.X;
         if ((fromRight && horizontal < 0f) || (!fromRight && horizontal > 0f))
@@ -355,7 +405,7 @@ public class PlayerController : Behaviour
         spinFallen = 0f;
     }
 
-    void SpinAndFallStep()
+    void SpinAndFall()
     {
         if (rid != null) rid.freezeRotation = false;
         if (anim != null) anim.enabled = false;
