@@ -66,6 +66,35 @@ public class TouchControlsTests
     }
 
     [Fact]
+    public void An_arrow_and_its_key_drive_one_action_and_a_second_finger_keeps_the_arrow_held()
+    {
+        var f = WithPanel();
+        f.Settle();
+        // The key already runs the hero right: a finger on the right arrow and off again does not stop him.
+        f.host.Input.Press(Keys.Right);
+        f.host.Step();
+        f.host.Input.Touch(1, OnRight, TouchState.Pressed);
+        f.host.Step();
+        f.host.Input.Touch(1, OnRight, TouchState.Released);
+        f.host.Step();
+        Assert.Equal(1f, f.control.horizontal);
+        f.host.Input.Release(Keys.Right);
+        f.host.Step();
+        Assert.Equal(0f, f.control.horizontal);
+
+        // Two fingers on the left arrow: the arrow stays held until the last one lifts.
+        f.host.Input.Touch(1, OnLeft, TouchState.Pressed);
+        f.host.Input.Touch(2, OnLeft + new Vector2(20, 0), TouchState.Pressed);
+        f.host.Step();
+        f.host.Input.Touch(1, OnLeft, TouchState.Released);
+        f.host.Step();
+        Assert.Equal(-1f, f.control.horizontal);
+        f.host.Input.Touch(2, OnLeft + new Vector2(20, 0), TouchState.Released);
+        f.host.Step();
+        Assert.Equal(0f, f.control.horizontal);
+    }
+
+    [Fact]
     public void Jump_and_attack_buttons_reach_the_hero()
     {
         var f = WithPanel();

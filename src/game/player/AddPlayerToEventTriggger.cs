@@ -1,3 +1,4 @@
+using Thornwood.Game.Content;
 using Thornwood.Platform;
 
 namespace Thornwood.Game;
@@ -52,30 +53,20 @@ public class AddPlayerToEventTriggger : Behaviour
         return null;
     }
 
+    /// <summary>
+    /// A button holds its action of the controls table while a pointer is on it; the hero's input turns the
+    /// action's press and release into MoveLeft, Release, Jump and the rest, in the same frame, as it does
+    /// for the keys and the replays. Each pointer holds once: a lifted finger reports both leaving and
+    /// lifting, and a second finger on the same button keeps it held when the first goes.
+    /// </summary>
     void Wire(int button, PointerEvents events)
     {
-        switch (button)
-        {
-            case 0 when player_control != null:
-                events.onPointerEnter += player_control.MoveLeft;
-                events.onPointerLeave += player_control.Release;
-                events.onPointerUp += player_control.Release;
-                break;
-            case 1 when player_control != null:
-                events.onPointerEnter += player_control.MoveRight;
-                events.onPointerLeave += player_control.Release;
-                events.onPointerUp += player_control.Release;
-                break;
-            case 2 when player_control != null:
-                events.onPointerEnter += player_control.Jump;
-                events.onPointerLeave += player_control.JumpRelease;
-                events.onPointerUp += player_control.JumpRelease;
-                break;
-            case 3 when player_combat != null:
-                events.onPointerEnter += player_combat.Attack;
-                events.onPointerLeave += player_combat.AttackRelease;
-                events.onPointerUp += player_combat.AttackRelease;
-                break;
-        }
+        bool wanted = button == 3 ? player_combat != null : player_control != null;
+        if (!wanted) return;
+        var action = Input.Action(Controls.Actions[button].Action);
+        var holders = new HashSet<int>();
+        events.onPointerEnter += e => { if (holders.Add(e.pointerId)) action.SetVirtualHeld(true); };
+        events.onPointerLeave += e => { if (holders.Remove(e.pointerId)) action.SetVirtualHeld(false); };
+        events.onPointerUp += e => { if (holders.Remove(e.pointerId)) action.SetVirtualHeld(false); };
     }
 }

@@ -4,9 +4,9 @@ using Thornwood.Platform;
 namespace Thornwood.Game;
 
 /// <summary>
-/// Keyboard and gamepad for the hero. Presses and releases of the named actions call the very operations
-/// the on-screen buttons call, so every rule of the controls holds whatever the device; replays drive
-/// the same actions. It runs before the hero's own behaviours so a press is seen in its own frame.
+/// The hero's named actions, held by the keys, the pad, the on-screen buttons and the replays alike:
+/// their presses and releases call the hero's operations, so every rule of the controls holds whatever
+/// the device. It runs before the hero's own behaviours so a press is seen in its own frame.
 /// </summary>
 [ExecutionOrder(-100)]
 public class PlayerInput : Behaviour

@@ -66,6 +66,15 @@ public static class Input
         for (int i = 0; i < actionList.Count; i++) actionList[i].Update(current);
     }
 
+    /// <summary>
+    /// Lets the actions follow holds that on-screen buttons took or let go of during this frame's pointer
+    /// events, so a touch moves the hero in the frame it lands, as a key does.
+    /// </summary>
+    internal static void RefreshActions()
+    {
+        for (int i = 0; i < actionList.Count; i++) actionList[i].Refresh(current);
+    }
+
     /// <summary>Forgets all state and every action's held flags (a new host).</summary>
     internal static void Reset()
     {
@@ -86,6 +95,8 @@ public sealed class InputAction
     int virtualHolds;
     // A hold taken since the last frame, so one let go again before that frame still counts as a press.
     bool virtualPressSinceFrame;
+    // A hold taken or let go of since the frame's input was read: the pointer events of the interface.
+    bool virtualChangedSinceUpdate;
     bool held, wasHeld;
 
     internal InputAction(string name) => Name = name;
@@ -101,6 +112,7 @@ public sealed class InputAction
     {
         virtualHolds = Math.Max(0, virtualHolds + (isHeld ? 1 : -1));
         if (isHeld) virtualPressSinceFrame = true;
+        virtualChangedSinceUpdate = true;
     }
 
     public bool IsHeld => held;
@@ -110,11 +122,24 @@ public sealed class InputAction
     internal void Update(InputSnapshot s)
     {
         wasHeld = held;
+        held = Holds(s);
+    }
+
+    /// <summary>Takes in holds changed since the frame began; a press seen this frame lasts to its end.</summary>
+    internal void Refresh(InputSnapshot s)
+    {
+        if (!virtualChangedSinceUpdate) return;
+        bool pressedThisFrame = held && !wasHeld;
+        held = Holds(s) || pressedThisFrame;
+    }
+
+    bool Holds(InputSnapshot s)
+    {
         bool h = virtualHolds > 0 || virtualPressSinceFrame;
-        virtualPressSinceFrame = false;
+        virtualPressSinceFrame = virtualChangedSinceUpdate = false;
         for (int i = 0; !h && i < keys.Count; i++) h = s.KeyHeld(keys[i]);
         for (int i = 0; !h && i < buttons.Count; i++) h = s.PadButtonHeld(buttons[i]) || StickHolds(s, buttons[i]);
-        held = h;
+        return h;
     }
 
     static bool StickHolds(InputSnapshot s, Buttons b) => b switch
@@ -126,5 +151,5 @@ public sealed class InputAction
         _ => false,
     };
 
-    internal void ResetState() { held = wasHeld = virtualPressSinceFrame = false; virtualHolds = 0; }
+    internal void ResetState() { held = wasHeld = virtualPressSinceFrame = virtualChangedSinceUpdate = false; virtualHolds = 0; }
 }

@@ -183,6 +183,7 @@ public sealed class UISystem : FrameSystem, IScreenLayer
             if (p.hovered != null) Send(p.hovered, PointerEventKind.Leave, data);
             Forget(i);
         }
+        Input.RefreshActions();
     }
 
     void Track(int id, Vector2 at, bool held, bool pressed, bool released)
