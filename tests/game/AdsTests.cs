@@ -1,6 +1,7 @@
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Input;
 using Thornwood.Game;
+using Thornwood.Game.Content;
 using Thornwood.Platform;
 using Xunit;
 
@@ -15,7 +16,7 @@ public sealed class AdsTests : IDisposable
     public AdsTests()
     {
         Log.EchoToConsole = false;
-        AdsControl.instance = null;
+        GameBoot.ResetForNewProcess();
         AdSettings.Current = new AdSettings { BannerUnitId = "house-banner", InterstitialUnitId = "house-full", TestDeviceId = "dev-box" };
         host = new GameHost();
         Scene.Register("saga", () => new SceneObject("Ads").Add(new AdsControl()));
@@ -26,7 +27,7 @@ public sealed class AdsTests : IDisposable
     public void Dispose()
     {
         AdSettings.Current = null;
-        AdsControl.instance = null;
+        GameBoot.ResetForNewProcess();
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }
 

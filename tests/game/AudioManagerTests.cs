@@ -1,4 +1,5 @@
 using Thornwood.Game;
+using Thornwood.Game.Content;
 using Thornwood.Platform;
 using Thornwood.Tests.Platform;
 using Xunit;
@@ -17,7 +18,7 @@ public sealed class AudioManagerTests : IDisposable
     {
         Log.EchoToConsole = false;
         Log.Clear();
-        AudioManager.ResetForNewProcess();
+        GameBoot.ResetForNewProcess();
         host = new GameHost();
         AudioDevice.UseOutput(output);
         Scene.Register("home", () => { Manager(); Effect("coin"); });
@@ -27,7 +28,7 @@ public sealed class AudioManagerTests : IDisposable
     public void Dispose()
     {
         AudioDevice.UseOutput(null);
-        AudioManager.ResetForNewProcess();
+        GameBoot.ResetForNewProcess();
     }
 
     static AudioManager Manager()

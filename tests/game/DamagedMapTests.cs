@@ -76,8 +76,7 @@ public class DamagedMapTests
 
         Log.EchoToConsole = false;
         Log.Clear();
-        AudioManager.ResetForNewProcess();
-        AdsControl.instance = null;
+        GameBoot.ResetForNewProcess();
         var host = new GameHost();
         PersistentStore.Open(Directory.CreateTempSubdirectory("thornwood-store").FullName);
         Scene.Register("Damaged", () =>

@@ -16,7 +16,6 @@ public class FrontEndSteadyFrameTests
     public void A_steady_frame_with_its_drawing_allocates_nothing(string screen)
     {
         using var h = new HomeScreen();
-        LevelSaga.ResetForNewProcess();
         h.Tap(new Vector2(640, 200)); // past the prompt
         if (screen != "home menu")
         {

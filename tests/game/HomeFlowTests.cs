@@ -13,7 +13,6 @@ public class HomeFlowTests
     public void A_first_run_goes_from_home_through_the_map_into_level_one_and_its_pause_menu_leads_back_to_the_map()
     {
         using var h = new HomeScreen();
-        LevelSaga.ResetForNewProcess();
         h.Tap(new Vector2(640, 200));
         h.Click(h.Menu("Play"));
         h.host.StepSeconds(1.5f);
@@ -40,8 +39,6 @@ public class HomeFlowTests
     public void The_whole_loop_home_map_level_one_end_screen_map_saves_the_progress_and_opens_level_two()
     {
         using var h = new HomeScreen();
-        LevelSaga.ResetForNewProcess();
-        ItemManager.ResetForNewProcess();
         h.Tap(new Vector2(640, 200));
         h.Click(h.Menu("Play"));
         StepUntil(h.host, () => Scene.ActiveName == GameScenes.LevelMap, 3f);

@@ -21,12 +21,9 @@ public sealed class HomeScreen : IDisposable
         Log.EchoToConsole = false;
         Log.Clear();
         RenderKit.UseRepoAssets();
-        if (newProcess)
-        {
-            AudioManager.ResetForNewProcess();
-            HomeController.ResetForNewProcess();
-        }
-        AdsControl.instance = null;
+        if (newProcess) GameBoot.ResetForNewProcess();
+        // A new host takes the old advert controller with it, new process or not.
+        else AdsControl.instance = null;
         Time.timeScale = 1f;
         StorePage.Launcher = psi => { launched.Add(psi); return true; };
         host = new GameHost();
@@ -94,8 +91,7 @@ public class HomeScreenTests
         Assert.True(h.Home.bee.activeSelf);
 
         // A new launch.
-        AudioManager.ResetForNewProcess();
-        HomeController.ResetForNewProcess();
+        GameBoot.ResetForNewProcess();
         h.Load();
         AssertPrompt(h.Home, showing: true);
         Assert.True(h.Home.btOnSound.activeSelf && !h.Home.btOffSound.activeSelf);

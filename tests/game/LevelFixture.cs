@@ -1,4 +1,5 @@
 using Thornwood.Game;
+using Thornwood.Game.Content;
 using Thornwood.Platform;
 
 namespace Thornwood.Tests.Game;
@@ -33,10 +34,8 @@ public sealed class LevelFixture : IDisposable
     {
         Log.EchoToConsole = false;
         Log.Clear();
-        AdsControl.instance = null;
+        GameBoot.ResetForNewProcess();
         AdSettings.Current = new AdSettings { BannerUnitId = "house-banner", InterstitialUnitId = "house-full" };
-        AudioManager.ResetForNewProcess();
-        ItemManager.ResetForNewProcess();
         host = new GameHost();
         PersistentStore.Open(dir);
         foreach (var name in new[] { "saga", "home", "Level09", "Level10", BossScene })
@@ -45,7 +44,7 @@ public sealed class LevelFixture : IDisposable
 
     public void Dispose()
     {
-        AdsControl.instance = null;
+        GameBoot.ResetForNewProcess();
         AdSettings.Current = null;
         PersistentStore.CloseForTests();
         try { Directory.Delete(dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }

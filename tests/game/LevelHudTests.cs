@@ -25,9 +25,7 @@ public sealed class HudLevel : IDisposable
     public HudLevel(Action<GameManager> setup = null, int storedScore = -1, IReadOnlyDictionary<string, int> stored = null)
     {
         RenderKit.UseRepoAssets();
-        AdsControl.instance = null;
-        AudioManager.ResetForNewProcess();
-        ItemManager.ResetForNewProcess();
+        GameBoot.ResetForNewProcess();
         Time.timeScale = 1f;
         PersistentStore.Open(dir);
         if (storedScore >= 0) PersistentStore.Current.SetInt(LocalAccessValue.total_score, storedScore);
@@ -300,9 +298,7 @@ public class LevelHudLayoutTests
     {
         Log.EchoToConsole = false;
         Log.Clear();
-        AudioManager.ResetForNewProcess();
-        AdsControl.instance = null;
-        ItemManager.ResetForNewProcess();
+        GameBoot.ResetForNewProcess();
         var host = new GameHost();
         GameBoot.Initialise(Directory.CreateTempSubdirectory("thornwood-layout").FullName);
         Screen.SetSize(w, h);

@@ -21,9 +21,7 @@ sealed class ShippedLevel
     {
         Log.EchoToConsole = false;
         Log.Clear();
-        AudioManager.ResetForNewProcess();
-        AdsControl.instance = null;
-        ItemManager.ResetForNewProcess();
+        GameBoot.ResetForNewProcess();
         Time.timeScale = 1f;
         host = new GameHost();
         GameBoot.Initialise(Directory.CreateTempSubdirectory("thornwood-input").FullName);

@@ -67,8 +67,7 @@ public class LevelLoaderTests
     {
         Log.EchoToConsole = false;
         Log.Clear();
-        AudioManager.ResetForNewProcess();
-        AdsControl.instance = null;
+        GameBoot.ResetForNewProcess();
         var host = new GameHost();
         PersistentStore.Open(Directory.CreateTempSubdirectory("thornwood-store").FullName);
         var path = Write("Level42.tmj", json);

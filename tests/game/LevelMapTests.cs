@@ -22,9 +22,7 @@ public sealed class MapFixture : IDisposable
         Log.Clear();
         Screen.SetSize(1280, 720);
         RenderKit.UseRepoAssets();
-        AdsControl.instance = null;
-        AudioManager.ResetForNewProcess();
-        LevelSaga.ResetForNewProcess();
+        GameBoot.ResetForNewProcess();
         Time.timeScale = 1f;
         host = new GameHost();
         GameBoot.Initialise(dir);

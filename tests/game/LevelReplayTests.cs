@@ -23,9 +23,7 @@ public class LevelReplayTests(ITestOutputHelper output)
     {
         Log.EchoToConsole = false;
         Log.Clear();
-        AudioManager.ResetForNewProcess();
-        AdsControl.instance = null;
-        ItemManager.ResetForNewProcess();
+        GameBoot.ResetForNewProcess();
         int level = LevelScene.LevelNumberOf(scene);
         var data = Directory.CreateTempSubdirectory("thornwood-replay").FullName;
         var host = new GameHost();
@@ -136,9 +134,7 @@ public class LevelReplayTests(ITestOutputHelper output)
         (LevelOutcome outcome, Microsoft.Xna.Framework.Vector3 hero) Run()
         {
             Log.EchoToConsole = false;
-            AudioManager.ResetForNewProcess();
-            AdsControl.instance = null;
-            ItemManager.ResetForNewProcess();
+            GameBoot.ResetForNewProcess();
             var host = new GameHost();
             GameBoot.Initialise(Directory.CreateTempSubdirectory("thornwood-replay").FullName);
             // Stop a few seconds in, mid-run, where any drift would show in the hero's position.

@@ -51,8 +51,7 @@ public class MapReferenceTests
     {
         Log.EchoToConsole = false;
         Log.Clear();
-        AudioManager.ResetForNewProcess();
-        AdsControl.instance = null;
+        GameBoot.ResetForNewProcess();
         var host = new GameHost();
         PersistentStore.Open(Directory.CreateTempSubdirectory("thornwood-store").FullName);
         var path = Path.Combine(Directory.CreateTempSubdirectory("thornwood-map").FullName, "Level42.tmj");

@@ -28,9 +28,7 @@ public sealed class ShopFixture : IDisposable
         RenderKit.UseRepoAssets();
         Log.EchoToConsole = false;
         Log.Clear();
-        AdsControl.instance = null;
-        AudioManager.ResetForNewProcess();
-        ItemManager.ResetForNewProcess();
+        GameBoot.ResetForNewProcess();
         Time.timeScale = 1f;
         Screen.SetSize(1280, 720);
         this.setup = setup;
@@ -62,9 +60,8 @@ public sealed class ShopFixture : IDisposable
 
     public void Dispose()
     {
-        AdsControl.instance = null;
+        GameBoot.ResetForNewProcess();
         AdSettings.Current = null;
-        AudioManager.ResetForNewProcess();
         PersistentStore.CloseForTests();
         try { Directory.Delete(dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
@@ -74,7 +71,7 @@ public sealed class ShopFixture : IDisposable
     {
         PersistentStore.Current.Flush();
         PersistentStore.CloseForTests();
-        ItemManager.ResetForNewProcess();
+        GameBoot.ResetForNewProcess();
         PersistentStore.Open(dir);
         host.LoadScene(SceneName);
         host.Step();

@@ -47,7 +47,6 @@ public class TextSizeTests
             g.Sizes.UnionWith(Draw(h.host, 5 * 60).Sizes);
             AssertFewBakeSizes(g);
 
-            LevelSaga.ResetForNewProcess();
             h.host.LoadScene(GameScenes.LevelMap);
             var map = Draw(h.host, 5 * 60);
             Scene.FindObjectOfType<UIShop>().Shop();
@@ -66,9 +65,7 @@ public class TextSizeTests
         {
             Log.EchoToConsole = false;
             Log.Clear();
-            AudioManager.ResetForNewProcess();
-            AdsControl.instance = null;
-            ItemManager.ResetForNewProcess();
+            GameBoot.ResetForNewProcess();
             RenderKit.UseRepoAssets();
             var host = new GameHost();
             GameBoot.Initialise(Directory.CreateTempSubdirectory("thornwood-text").FullName);

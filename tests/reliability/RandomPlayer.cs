@@ -102,9 +102,7 @@ public sealed class RandomPlayer
         var report = new SoakReport { Scene = scene, Seed = seed, Minutes = minutes };
         Log.EchoToConsole = false;
         Log.Clear();
-        AudioManager.ResetForNewProcess();
-        AdsControl.instance = null;
-        ItemManager.ResetForNewProcess();
+        GameBoot.ResetForNewProcess();
         Time.timeScale = 1f;
         // A tap on an advert's store link must never start a browser here.
         var launcher = StorePage.Launcher;

@@ -64,9 +64,7 @@ public static class SceneChurn
         var report = new ChurnReport { Loads = loads, CompareFrom = compareFrom };
         Log.EchoToConsole = false;
         Log.Clear();
-        AudioManager.ResetForNewProcess();
-        AdsControl.instance = null;
-        ItemManager.ResetForNewProcess();
+        GameBoot.ResetForNewProcess();
         Time.timeScale = 1f;
         var launcher = StorePage.Launcher;
         StorePage.Launcher = _ => true;

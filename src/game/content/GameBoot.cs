@@ -21,6 +21,21 @@ public static class GameBoot
     /// <summary>Hands the platform the game's names; the command line's usage needs them before anything else runs.</summary>
     public static void ApplyProduct() => ProductSettings.Current = Product;
 
+    /// <summary>
+    /// Forgets everything a run leaves in process-wide state, as a fresh launch finds it: the audio service and
+    /// its switches, the advert controller, the gold balance, the map's first-visit flag, the home screen's
+    /// tab and the scene context. The store is opened by <see cref="Initialise"/>.
+    /// </summary>
+    public static void ResetForNewProcess()
+    {
+        AudioManager.ResetForNewProcess();
+        AdsControl.instance = null;
+        ItemManager.ResetForNewProcess();
+        LevelSaga.ResetForNewProcess();
+        HomeController.ResetForNewProcess();
+        SceneContext.Discard();
+    }
+
     /// <param name="dataDirectory">Where progress is kept; null for the user's data folder.</param>
     public static void Initialise(string dataDirectory)
     {

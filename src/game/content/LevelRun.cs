@@ -37,9 +37,9 @@ public static class LevelRun
     /// <summary>The state of the running level; Finished once there is nothing more to wait for.</summary>
     public static LevelOutcome Outcome()
     {
-        var gm = Scene.FindObjectOfType<GameManager>();
+        var gm = SceneContext.Current.GameManager;
         if (gm == null) return default;
-        var timer = Scene.FindObjectOfType<TimeGame>();
+        var timer = SceneContext.Current.FindObjectOfType<TimeGame>();
         int timeLeft = timer?.Get_Time ?? 0;
         var endScreen = gm._UIEndGame;
         bool saved = gm.state == GameManager.StateGame.Ending && endScreen != null && endScreen.dataSaved;

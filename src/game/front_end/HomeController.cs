@@ -160,7 +160,7 @@ public class HomeController : Behaviour
     /// <summary>The music is muted on its own object, never stopped, so the playlist keeps its place.</summary>
     internal static void SetMusicMuted(bool muted)
     {
-        var source = Scene.Find(MusicObjectName)?.GetComponent<SoundSource>();
+        var source = SceneContext.Current.Find(MusicObjectName)?.GetComponent<SoundSource>();
         if (source != null) source.mute = muted;
     }
 }

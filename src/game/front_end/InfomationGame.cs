@@ -32,8 +32,8 @@ public class InfomationGame : Behaviour, IScorePanel
 
     protected override void OnStart()
     {
-        items = FindObjectOfType<GameManager>();
-        itemsManager = FindObjectOfType<ItemManager>();
+        items = SceneContext.Current.GameManager;
+        itemsManager = SceneContext.Current.Items;
         if (items != null)
         {
             items.IntialScore();
@@ -176,7 +176,7 @@ public class InfomationGame : Behaviour, IScorePanel
         if (txtGold != null) txtGold.value = items.gold_current_level;
     }
 
-    void PlayButtonSound(string objectName) => audioSource = AudioManager.PlayEffectOf(Scene.Find(objectName));
+    void PlayButtonSound(string objectName) => audioSource = AudioManager.PlayEffectOf(SceneContext.Current.Find(objectName));
 
     // The face that was just shown plays the click: a source on a hidden object is silent.
     void PlayFaceSound(SceneObject face) => audioSource = AudioManager.PlayEffectOf(face);

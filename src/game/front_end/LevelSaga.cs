@@ -37,7 +37,7 @@ public class LevelSaga : Behaviour
 
     protected override void OnCreate()
     {
-        localSaga = Scene.FindWithTag(Camera.MainTag)?.GetComponent<LocalAccessValue>();
+        localSaga = SceneContext.Current.MainCamera?.GetComponent<LocalAccessValue>();
         if (localSaga == null) Log.Error($"Level button {level} found no LocalAccessValue on the MainCamera.");
         saga = GetComponentInParent<SagaControl>();
         animatorLevel = GetComponent<Animator>();

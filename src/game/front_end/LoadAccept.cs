@@ -14,7 +14,7 @@ public class LoadAccept : Behaviour
 
     protected override void OnCreate()
     {
-        uiShop = FindObjectOfType<UIShop>();
+        uiShop = SceneContext.Current.FindObjectOfType<UIShop>();
         foreach (var picture in itemInfo) picture?.SetActive(false);
     }
 

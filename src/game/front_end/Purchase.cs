@@ -17,8 +17,8 @@ public class Purchase : Behaviour
 
     protected override void OnCreate()
     {
-        itemsManager = FindObjectOfType<ItemManager>();
-        uiShop = FindObjectOfType<UIShop>();
+        itemsManager = SceneContext.Current.Items;
+        uiShop = SceneContext.Current.FindObjectOfType<UIShop>();
     }
 
     public void BuyItem()

@@ -53,7 +53,7 @@ public class UIShop : Behaviour
     {
         if (enabledOnce) return;
         enabledOnce = true;
-        itemsManager = FindObjectOfType<ItemManager>();
+        itemsManager = SceneContext.Current.Items;
         if (itemsManager == null) Log.Error("Please add ItemManager to the shop's scene!!");
         itemsManager?.IntialListItems();
         number = 0;

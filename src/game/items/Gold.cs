@@ -22,10 +22,10 @@ public class Gold : Behaviour
 
     protected override void OnCreate()
     {
-        gameManager = FindObjectOfType<GameManager>();
-        info = FindObjectOfType<IScorePanel>();
+        gameManager = SceneContext.Current.GameManager;
+        info = SceneContext.Current.ScorePanel;
         boxGold = GetComponent<BoxCollider>();
-        effectScoreGold = Scene.FindWithTag("EffectScoreGold")?.GetComponent<PoolManager>();
+        effectScoreGold = SceneContext.Current.Pool("EffectScoreGold");
     }
 
     protected override void OnEnable()

@@ -15,7 +15,7 @@ public class GoldEnemy : Behaviour
     protected override void OnCreate()
     {
         healthEnemy = GetComponent<InforStrength>();
-        goldPool = Scene.FindWithTag("PoolGold")?.GetComponent<PoolManager>();
+        goldPool = SceneContext.Current.Pool("PoolGold");
     }
 
     protected override void OnUpdate()

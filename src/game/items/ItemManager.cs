@@ -20,8 +20,8 @@ public class ItemManager : Behaviour
 
     protected override void OnCreate()
     {
-        localAccessValue = FindObjectOfType<LocalAccessValue>();
-        priceItems = FindObjectOfType<ConstantPriceShop>();
+        localAccessValue = SceneContext.Current.FindObjectOfType<LocalAccessValue>();
+        priceItems = SceneContext.Current.FindObjectOfType<ConstantPriceShop>();
         IntialListItems();
     }
 

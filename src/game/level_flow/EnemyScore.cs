@@ -14,10 +14,10 @@ public class EnemyScore : Behaviour
 
     protected override void OnCreate()
     {
-        info = FindObjectOfType<IScorePanel>();
-        gameManager = FindObjectOfType<GameManager>();
+        info = SceneContext.Current.ScorePanel;
+        gameManager = SceneContext.Current.GameManager;
         healthEnemy = GetComponent<InforStrength>();
-        effectScoreText = Scene.FindWithTag("EffectScoreText")?.GetComponent<PoolManager>();
+        effectScoreText = SceneContext.Current.Pool("EffectScoreText");
     }
 
     protected override void OnUpdate()

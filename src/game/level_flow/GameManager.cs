@@ -49,7 +49,7 @@ public class GameManager : Behaviour, IGameOverScreen
     protected override void OnStart()
     {
         accessValue = GetComponent<LocalAccessValue>();
-        itemManager = FindObjectOfType<ItemManager>();
+        itemManager = SceneContext.Current.Items;
         gold_current_level = 0;
         if (player == null) Log.Error("Please add player to game manager!!");
         else if (_UIStartGame == null) Log.Error("Please add UI start game to manager !!");
@@ -100,7 +100,7 @@ public class GameManager : Behaviour, IGameOverScreen
             Scene.Load(NameBoss);
             return;
         }
-        var follow = Scene.FindWithTag("MainCamera")?.GetComponent<CameraControllerLimited>();
+        var follow = SceneContext.Current.MainCamera?.GetComponent<CameraControllerLimited>();
         // The camera would otherwise chase the body as it falls out of the level.
         if (follow != null) follow.enabled = false;
         state = StateGame.Losing;
@@ -119,7 +119,7 @@ public class GameManager : Behaviour, IGameOverScreen
 
     public void IntialScore()
     {
-        var values = FindObjectOfType<LocalAccessValue>() ?? Values;
+        var values = SceneContext.Current.FindObjectOfType<LocalAccessValue>() ?? Values;
         int stored = values.GetValue(LocalAccessValue.total_score);
         if (stored != LocalAccessValue.Absent)
         {

@@ -16,7 +16,7 @@ public class LoadText : Behaviour
     public TextWidget[] textBum = Array.Empty<TextWidget>(), textBumAccept = Array.Empty<TextWidget>();
     public ConstantPriceShop constPrice;
 
-    protected override void OnCreate() => constPrice = FindObjectOfType<ConstantPriceShop>();
+    protected override void OnCreate() => constPrice = SceneContext.Current.FindObjectOfType<ConstantPriceShop>();
 
     protected override void OnStart()
     {

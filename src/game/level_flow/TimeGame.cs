@@ -40,13 +40,13 @@ public class TimeGame : Behaviour
 
     protected override void OnCreate()
     {
-        gameManager = FindObjectOfType<GameManager>();
+        gameManager = SceneContext.Current.GameManager;
         if (gameManager != null) timeGame = gameManager.time_live;
     }
 
     protected override void OnStart()
     {
-        items = FindObjectOfType<ItemManager>();
+        items = SceneContext.Current.Items;
         end = 1;
         checkCount = false;
         if (text != null) text.text = timeGame.ToString(CultureInfo.InvariantCulture);

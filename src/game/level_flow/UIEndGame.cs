@@ -49,9 +49,9 @@ public class UIEndGame : Behaviour
     protected override void OnCreate()
     {
         GetComponent<Animator>()?.Play("LevelClear");
-        itemsManager = FindObjectOfType<ItemManager>();
-        timegame = FindObjectOfType<TimeGame>();
-        gameManager = FindObjectOfType<GameManager>();
+        itemsManager = SceneContext.Current.Items;
+        timegame = SceneContext.Current.FindObjectOfType<TimeGame>();
+        gameManager = SceneContext.Current.GameManager;
 
         if (timegame != null)
         {

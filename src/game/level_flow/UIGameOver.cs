@@ -21,9 +21,9 @@ public class UIGameOver : Behaviour
 
     protected override void OnCreate()
     {
-        timegame = FindObjectOfType<TimeGame>();
-        gameManager = FindObjectOfType<GameManager>();
-        itemsManager = FindObjectOfType<ItemManager>();
+        timegame = SceneContext.Current.FindObjectOfType<TimeGame>();
+        gameManager = SceneContext.Current.GameManager;
+        itemsManager = SceneContext.Current.Items;
         GetComponent<Animator>()?.Play("GameOver");
         if (gameManager != null)
         {

@@ -18,7 +18,7 @@ public class AddPlayerToEventTriggger : Behaviour
 
     protected override void OnStart()
     {
-        var hero = Scene.FindWithTag("Player") ?? HiddenHero();
+        var hero = SceneContext.Current.Hero ?? HiddenHero();
         if (hero == null)
         {
             Log.Error("AddPlayerToEventTriggger: no object tagged \"Player\"; the on-screen controls do nothing.");

@@ -79,7 +79,7 @@ public class PlayerController : Behaviour
         attackState = GetComponent<PlayerCombatSystem>();
         handle = GetComponent<HandlePlatform>();
         box = GetComponent<BoxCollider>();
-        gameManager ??= Scene.FindWithTag("GameController")?.GetComponent<IGameOverScreen>();
+        gameManager ??= SceneContext.Current.FindWithTag("GameController")?.GetComponent<IGameOverScreen>();
         // The limits are otherwise first worked out after the first control step: a direction already
         // held as the hero steps out of the start door would meet limits of 0 and pin him to x = 0.
         ComputeViewLimits();

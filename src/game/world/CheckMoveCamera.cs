@@ -20,13 +20,13 @@ public class CheckMoveCamera : Behaviour
 
     protected override void OnCreate()
     {
-        cam = Scene.FindWithTag("MainCamera")?.GetComponent<CameraControllerLimited>();
+        cam = SceneContext.Current.MainCamera?.GetComponent<CameraControllerLimited>();
     }
 
     public override void OnTriggerEnter(Collider other)
     {
         if (other == null || !other.sceneObject.CompareTag("Player")) return;
-        cam ??= Scene.FindWithTag("MainCamera")?.GetComponent<CameraControllerLimited>();
+        cam ??= SceneContext.Current.MainCamera?.GetComponent<CameraControllerLimited>();
         if (cam == null) return;
         cam.OffsetY_Max = OffsetY_Max;
         cam.OffsetY_min = OffsetY_min;

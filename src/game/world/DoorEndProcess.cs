@@ -40,7 +40,7 @@ public class DoorEndProcess : Behaviour
     {
         if (MoblieController == null) Log.Error("Door end error null obj !!");
         if (player == null) Log.Error("Player not found in end door obj !!");
-        gameManager = Scene.FindWithTag("GameController")?.GetComponent<GameManager>();
+        gameManager = SceneContext.Current.FindWithTag("GameController")?.GetComponent<GameManager>();
         if (anim != null) anim.speed = approachAnimatorSpeed;
         if (player == null) return;
         player_anim = player.GetComponent<Animator>();

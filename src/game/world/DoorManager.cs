@@ -94,7 +94,7 @@ public class DoorManager : Behaviour
         if (stateDoor != StateDoor.opened || playerCome) return;
         player?.SetActive(true);
         MobileController?.SetActive(true);
-        var healthUI = Scene.FindWithTag("PlayerHealthUI")?.GetComponent<UIPlayerHealth>();
+        var healthUI = SceneContext.Current.FindWithTag("PlayerHealthUI")?.GetComponent<UIPlayerHealth>();
         if (healthUI != null) healthUI.enabled = true;
         playerCome = true;
         DoorAnimator?.SetTrigger("close");
@@ -108,7 +108,7 @@ public class DoorManager : Behaviour
             DoorSpawn(posDoorClose);
         }
         if (statePlayer == StatePlayer.enterDoor && PlayerAtDoor()) TakePlayer();
-        if (Scene.FindWithTag("Player") == null) Log.Info("Finish Level");
+        if (SceneContext.Current.Hero == null) Log.Info("Finish Level");
     }
 
     bool PlayerAtDoor() =>

@@ -7,10 +7,10 @@ public class DoorTrigger : Behaviour
 {
     public DoorManager doorManager;
 
-    protected override void OnStart() => doorManager ??= FindObjectOfType<DoorManager>();
+    protected override void OnStart() => doorManager ??= SceneContext.Current.FindObjectOfType<DoorManager>();
 
     // A door made where the hero already stands is touched in the physics step before its first frame.
-    DoorManager Director => doorManager ??= FindObjectOfType<DoorManager>();
+    DoorManager Director => doorManager ??= SceneContext.Current.FindObjectOfType<DoorManager>();
 
     public override void OnTriggerEnter(Collider other)
     {

@@ -6,7 +6,7 @@ namespace Thornwood.Game;
 internal static class MainView
 {
     /// <summary>The live main camera; while a scene is still being created no camera is live yet, so the tagged object is asked.</summary>
-    public static Camera Camera => Platform.Camera.main ?? Scene.FindWithTag("MainCamera")?.GetComponent<Camera>();
+    public static Camera Camera => Platform.Camera.main ?? SceneContext.Current.MainCamera?.GetComponent<Camera>();
 
     public static float HalfWidth(Camera camera) => camera.orthographicSize * Screen.width / Screen.height;
 

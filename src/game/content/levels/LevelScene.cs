@@ -116,12 +116,13 @@ public static class LevelScene
     public static void Assemble(TiledMap map)
     {
         var at = new Place();
-        try { AssembleChecked(map, at); }
+        try { AssembleChecked(map, at, SceneContext.Begin()); }
         catch (Exception e)
         {
             var line = e is MapFormatException ? e.Message : $"{map.File}: {at.Where}: field '{at.Field}': could not be built ({OneLine(e)})";
             Log.Error(line);
             Scene.DiscardBuilt();
+            SceneContext.Discard();
             MapErrorScene.Build(map.File, line);
         }
     }
@@ -139,15 +140,15 @@ public static class LevelScene
         return $"{e.GetType().Name}: {message}";
     }
 
-    static void AssembleChecked(TiledMap map, Place at)
+    static void AssembleChecked(TiledMap map, Place at, SceneContext context)
     {
-        var b = new LevelBuild { map = map };
+        var b = new LevelBuild { map = map, context = context };
         var props = map.Properties;
         GameAudio.AddServices(props.GetString("music", "forest", map.File, "map"));
 
         var controller = new SceneObject("GameController") { tag = "GameController" };
-        controller.Add(new LocalAccessValue());
-        var gameManager = controller.Add(new GameManager());
+        context.Add(controller).Add(controller.Add(new LocalAccessValue()));
+        var gameManager = context.Add(controller.Add(new GameManager()));
         foreach (var (name, prop) in props)
             if (Array.IndexOf(LoaderProperties, name) < 0)
             {
@@ -157,8 +158,8 @@ public static class LevelScene
             }
         at.Set("map");
         if (gameManager.CurrentLevel == 0) gameManager.CurrentLevel = LevelNumberOf(map.File);
-        var items = controller.Add(new ItemManager());
-        controller.Add(new ConstantPriceShop());
+        var items = context.Add(controller.Add(new ItemManager()));
+        context.Add(controller.Add(new ConstantPriceShop()));
         controller.Add(new DesignerKeys());
 
         at.Set("map", "Ground");
@@ -168,6 +169,7 @@ public static class LevelScene
         var spawn = map.Objects.First(o => o.Class == "DoorStart").Position;
         b.hero = HeroTemplate.Build(spawn + new Vector2(0, 0.05f));
         gameManager.player = b.hero;
+        context.Add(b.hero);
 
         // Every object first, so that a reference may name one placed after it.
         var made = new Dictionary<int, SceneObject>();
@@ -194,11 +196,13 @@ public static class LevelScene
 
         at.Set("map", "camera");
         var camera = BuildCamera(map, b.hero, spawn);
+        context.Add(camera);
         at.Set("map", "background");
         BiomeOf(map)(camera.transform);
 
         at.Set("map", "screens");
         var hud = LevelHud.Build(gameManager, items, b.hero, b.startDoor.sceneObject);
+        hud.Register(context);
         b.hero.GetComponent<PlayerController>().moblie_controller = hud.MobileController;
         b.startDoor.MobileController = hud.MobileController;
         foreach (var d in b.endDoors) d.MoblieController = hud.MobileController;

@@ -20,6 +20,8 @@ public sealed class MapClassAttribute : Attribute
 public sealed class LevelBuild
 {
     public TiledMap map;
+    /// <summary>Where a template registers the services it makes (a pool by its tag, ...).</summary>
+    public SceneContext context;
     public SceneObject hero;
     public DoorStartProcess startDoor;
     public readonly List<DoorEndProcess> endDoors = new();

@@ -20,13 +20,14 @@ public static class HomeScene
 
     public static void Build()
     {
+        var context = SceneContext.Begin();
         // The first scene of a run brings the music and the advert services that every later scene shares.
         GameAudio.AddServices("forest");
         var home = Assets.Atlas("home");
         var ui = Assets.Atlas("ui");
         var font = Assets.Font();
 
-        BuildWorld(home, out var bee, out var snow);
+        BuildWorld(home, context, out var bee, out var snow);
 
         var canvasObj = new SceneObject("HomeCanvas");
         canvasObj.Add(new Canvas { sortOrder = 5 });
@@ -54,9 +55,10 @@ public static class HomeScene
 
     // ---- the forest ----
 
-    static void BuildWorld(SpriteAtlas home, out SceneObject bee, out SceneObject snow)
+    static void BuildWorld(SpriteAtlas home, SceneContext context, out SceneObject bee, out SceneObject snow)
     {
         var camera = new SceneObject("Main Camera") { tag = Camera.MainTag };
+        context.Add(camera);
         camera.Add(new Camera { orthographicSize = 5f, backgroundColor = Sky });
         Scenery();
 

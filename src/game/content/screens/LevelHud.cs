@@ -85,6 +85,19 @@ public sealed partial class LevelHud
         return hud;
     }
 
+    /// <summary>Registers what the interface offers the level's behaviours: the score panel, the clock, the health bar and the pause menu's buttons by name.</summary>
+    public void Register(SceneContext context)
+    {
+        context.Add<IScorePanel>(Info);
+        context.Add(Info);
+        context.Add(Timer);
+        context.Add(HealthBar.sceneObject);
+        context.AddNamed(PauseButton);
+        var panel = PausePanel.transform.Find("panel");
+        foreach (var name in new[] { InfomationGame.ResumeButtonName, InfomationGame.ReloadButtonName, InfomationGame.MenuButtonName })
+            context.AddNamed(panel.Find(name).sceneObject);
+    }
+
     // ---- shared pieces ----
 
     static void Icon(SceneObject parent, string name, Sprite sprite, float size, Vector2 anchor, Vector2 at) =>

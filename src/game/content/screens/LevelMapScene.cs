@@ -34,11 +34,13 @@ public static class LevelMapScene
 
     public static void Build()
     {
+        var context = SceneContext.Begin();
         GameAudio.AddServices("forest");
 
         var camera = new SceneObject("Main Camera") { tag = Camera.MainTag };
         var cam = camera.Add(new Camera { orthographicSize = 5f, backgroundColor = new Color(0x8e, 0xd0, 0x5c) });
-        var values = camera.Add(new LocalAccessValue());
+        var values = context.Add(camera.Add(new LocalAccessValue()));
+        context.Add(camera);
 
         Backdrop();
         Trail();
@@ -61,6 +63,7 @@ public static class LevelMapScene
         mapCanvas.Add(new Canvas());
         // The shop covers the screen; the walker hides under it so a half-finished hop never shows through.
         var shop = ShopPanel.Build(mapCanvas, new[] { walker });
+        shop.Register(context);
         shop.OpenButton.onClick += freeze.DeActive;
         // Not the close button: the back key closes the shop without touching it.
         shop.Closed += freeze.Active;

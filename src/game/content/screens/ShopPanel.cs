@@ -118,6 +118,14 @@ public sealed class ShopPanel
         Shop = controller.Add(new UIShop { saga = saga, shopBt = OpenButton.sceneObject, textCoin1 = MapGold });
     }
 
+    /// <summary>Registers the shop's inventory, prices and controller as the map scene's.</summary>
+    public void Register(SceneContext context)
+    {
+        context.Add(Items);
+        context.Add(Items.sceneObject.GetComponent<ConstantPriceShop>());
+        context.Add(Shop);
+    }
+
     // ---- the panel ----
 
     void BuildPanel(SceneObject canvas)
