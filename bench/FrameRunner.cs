@@ -11,31 +11,61 @@ namespace Thornwood.Bench;
 static class FrameRunner
 {
     public const int WarmUpFrames = 60;
+    /// <summary>Warm-up goes in blocks of this many frames until two successive block medians agree.</summary>
+    public const int WarmUpBlock = 1000;
+    public const double SettledWithin = 0.05;
+    /// <summary>Tiered compilation has always settled well before this; a figure still moving then is taken as it is.</summary>
+    public const int MaxWarmUpFrames = 60_000;
 
-    public readonly record struct Result(double MedianMs, double MeanMs, double P95Ms, double AllocBytesPerFrame, int Frames);
+    public readonly record struct Result(double MedianMs, double MeanMs, double P95Ms, double AllocBytesPerFrame, int Frames, int WarmUpFrames);
 
-    public static Result Run(GameHost host, int frames)
+    /// <summary>
+    /// Steps frames until the JIT has settled (tiered compilation and dynamic PGO recompile hot methods
+    /// for thousands of frames), then measures <paramref name="frames"/> more. <paramref name="afterFrame"/>
+    /// runs outside the timing and the allocation count (a replay that starts its level again).
+    /// </summary>
+    public static Result Run(GameHost host, int frames, Action afterFrame = null)
     {
-        for (int i = 0; i < WarmUpFrames; i++) host.Step();
+        var block = new double[WarmUpBlock];
+        double previous = double.NaN;
+        int warm = 0;
+        while (warm < MaxWarmUpFrames)
+        {
+            for (int i = 0; i < WarmUpBlock; i++)
+            {
+                long t0 = Stopwatch.GetTimestamp();
+                host.Step();
+                block[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                afterFrame?.Invoke();
+            }
+            warm += WarmUpBlock;
+            Array.Sort(block);
+            double median = block[WarmUpBlock / 2];
+            if (!double.IsNaN(previous) && Math.Abs(median - previous) < SettledWithin * previous) break;
+            previous = median;
+        }
+
         var times = new double[frames];
-        long allocBefore = GC.GetAllocatedBytesForCurrentThread();
-        long start = Stopwatch.GetTimestamp();
+        long alloc = 0;
+        double total = 0;
         for (int i = 0; i < frames; i++)
         {
+            long a0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             host.Step();
             times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            alloc += GC.GetAllocatedBytesForCurrentThread() - a0;
+            total += times[i];
+            afterFrame?.Invoke();
         }
-        double total = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        long alloc = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
         Array.Sort(times);
-        return new Result(times[frames / 2], total / frames, times[(int)(frames * 0.95)], (double)alloc / frames, frames);
+        return new Result(times[frames / 2], total / frames, times[(int)(frames * 0.95)], (double)alloc / frames, frames, warm);
     }
 
     public static void Print(Result r)
     {
         Console.WriteLine($"frames={r.Frames} mean_ms={r.MeanMs:F4} p95_ms={r.P95Ms:F4}");
-        Console.WriteLine($"frame_ms_median={r.MedianMs:F4} alloc_bytes_per_frame={r.AllocBytesPerFrame:0.##}");
+        Console.WriteLine($"frame_ms_median={r.MedianMs:F4} alloc_bytes_per_frame={r.AllocBytesPerFrame:0.##} warmup_frames={r.WarmUpFrames}");
     }
 }
 

@@ -8,6 +8,8 @@ using Thornwood.Platform.Backend;
 
 // frames:  dotnet run -c Release --project bench -- frames --objects 500 --frames 3000 [--dynamic-bodies]
 // level:   dotnet run -c Release --project bench -- level --scene Level03 --frames 3000
+// window:  xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench -- window --scene Level02 --frames 1200 [--block 100]
+// startup: xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench -- startup [--runs 7] [--level Level01]
 // window-level: xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench -- window-level --scene Level03 --frames 1500
 // draw:    xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench -- draw --objects 500 --frames 600
 // soak:    dotnet run -c Release --project bench -- soak --minutes 30 --seeds 3   (one run: --scene Level02 --seed 7)
@@ -16,6 +18,7 @@ using Thornwood.Platform.Backend;
 Log.EchoToConsole = false;
 var mode = args.Length > 0 ? args[0] : "";
 if (mode is "soak" or "churn") return Reliability.Run(args);
+if (mode == Startup.ChildMode) return Startup.Child(args.Length > 1 ? args[1] : "empty");
 int Option(string name, int fallback)
 {
     int i = Array.IndexOf(args, name);
@@ -42,12 +45,22 @@ switch (mode)
         var dataDir = Directory.CreateTempSubdirectory("thornwood-bench").FullName;
         var host = new GameHost();
         GameBoot.Initialise(dataDir);
-        if (!host.LoadScene(Text("--scene", "Level01"))) { Console.Error.WriteLine("unknown scene"); return 2; }
-        // Steady play: past the start screen and the door letting the hero out, whose one-off set-up is not play.
-        for (int i = 0; i < 60 * 30 && Scene.FindObjectOfType<GameManager>()?.state != GameManager.StateGame.Playing; i++) host.Step();
-        FrameRunner.Print(FrameRunner.Run(host, Option("--frames", 3000)));
+        var scene = Text("--scene", "Level01");
+        if (!Scene.IsRegistered(scene)) { Console.Error.WriteLine("unknown scene"); return 2; }
+        // A level is measured while its replay plays (the hero running, jumping, fighting), started
+        // again whenever it runs out; a front-end screen idles with its animations.
+        var loop = ReplayLoop.For(host, scene);
+        if (loop != null) loop.Start();
+        else host.LoadScene(scene);
+        var result = FrameRunner.Run(host, Option("--frames", 3000), loop == null ? null : loop.AfterFrame);
+        if (loop != null) Console.WriteLine($"replay restarts={loop.Restarts}");
+        FrameRunner.Print(result);
         return 0;
     }
+    case "window":
+        return WindowBench.Run(Text("--scene", "Level02"), Option("--frames", 1200), Option("--block", 100));
+    case "startup":
+        return Startup.Run(Option("--runs", 7), Text("--level", "Level01"));
     case "draw":
     {
         var host = new GameHost();

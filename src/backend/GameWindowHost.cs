@@ -20,6 +20,15 @@ public sealed record WindowOptions
     public IInputSource InputSource;
     /// <summary>Called after every frame the game advanced (a replay watches for the end of its level).</summary>
     public Action AfterFrame;
+    /// <summary>
+    /// With <see cref="Frames"/>: alternate blocks of this many game frames with as many empty ones (no
+    /// update, a clear and a present), so a bench can hold the game against an empty loop in one run.
+    /// </summary>
+    public int EmptyBlockFrames;
+    /// <summary>Count the pixels each frame draws (see <see cref="GameWindowHost.PixelsDrawn"/>).</summary>
+    public bool CountPixels;
+    /// <summary>Called once the first frame has been presented (start-up timing).</summary>
+    public Action FirstFramePresented;
 }
 
 /// <summary>
@@ -46,19 +55,26 @@ public sealed class GameWindowHost : Game
     bool fullscreenKeysWereDown;
     Point windowedSize = new(TargetWidth, TargetHeight);
     long drawStart, lastFrameEnd;
-    readonly double[] drawMs, frameMs;
+    readonly double[] drawMs, frameMs, pixels;
+    readonly bool[] frameEmpty;
     readonly string[] frameScene;
+    int slots;
+    bool emptyFrame;
 
     /// <summary>0 on a good run; 1 if the screenshot could not be written.</summary>
     public int ExitCode { get; private set; }
     public int FramesRun => framesRun;
 
     /// <summary>Milliseconds from the start of each counted frame's draw to the end of its present.</summary>
-    public ReadOnlySpan<double> DrawAndPresentMs => drawMs.AsSpan(0, Math.Min(framesRun, drawMs.Length));
+    public ReadOnlySpan<double> DrawAndPresentMs => drawMs.AsSpan(0, Math.Min(slots, drawMs.Length));
     /// <summary>Milliseconds from the end of the previous counted frame to the end of each one: the whole frame.</summary>
-    public ReadOnlySpan<double> FrameIntervalMs => frameMs.AsSpan(0, Math.Min(framesRun, frameMs.Length));
+    public ReadOnlySpan<double> FrameIntervalMs => frameMs.AsSpan(0, Math.Min(slots, frameMs.Length));
     /// <summary>The scene each counted frame showed.</summary>
-    public ReadOnlySpan<string> FrameScenes => frameScene.AsSpan(0, Math.Min(framesRun, frameScene.Length));
+    public ReadOnlySpan<string> FrameScenes => frameScene.AsSpan(0, Math.Min(slots, frameScene.Length));
+    /// <summary>With <see cref="WindowOptions.EmptyBlockFrames"/>: which counted frames were empty ones.</summary>
+    public ReadOnlySpan<bool> EmptyFrames => frameEmpty.AsSpan(0, Math.Min(slots, frameEmpty.Length));
+    /// <summary>With <see cref="WindowOptions.CountPixels"/>: pixels each counted frame drew, clipped to the target.</summary>
+    public ReadOnlySpan<double> PixelsDrawn => pixels.AsSpan(0, Math.Min(slots, pixels.Length));
 
     public MonoGameGraphics Graphics => graphics;
 
@@ -73,6 +89,8 @@ public sealed class GameWindowHost : Game
         drawMs = new double[Math.Max(0, options.Frames)];
         frameMs = new double[Math.Max(0, options.Frames)];
         frameScene = new string[Math.Max(0, options.Frames)];
+        pixels = new double[Math.Max(0, options.Frames)];
+        frameEmpty = new bool[Math.Max(0, options.Frames)];
         deviceManager = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = TargetWidth,
@@ -93,7 +111,7 @@ public sealed class GameWindowHost : Game
     {
         base.Initialize();
         Window.ClientSizeChanged += (_, _) => FollowWindowSize();
-        graphics = new MonoGameGraphics(GraphicsDevice);
+        graphics = new MonoGameGraphics(GraphicsDevice) { CountPixels = options.CountPixels };
         if (UsesTarget)
         {
             target = new RenderTarget2D(GraphicsDevice, TargetWidth, TargetHeight, false, SurfaceFormat.Color, DepthFormat.None);
@@ -135,6 +153,8 @@ public sealed class GameWindowHost : Game
         paused = !Counted && !IsActive;
         input.Enabled = !paused;
         if (paused) return;
+        emptyFrame = Counted && options.EmptyBlockFrames > 0 && slots / options.EmptyBlockFrames % 2 == 1;
+        if (emptyFrame) return;
 
         // Never gameTime's elapsed time: it is 0 on MonoGame's first update and follows the wall clock after.
         host.Runtime.Frame(GameHost.DefaultFrameSeconds);
@@ -180,6 +200,13 @@ public sealed class GameWindowHost : Game
 
     protected override void Draw(GameTime gameTime)
     {
+        if (emptyFrame)
+        {
+            GraphicsDevice.SetRenderTarget(null);
+            GraphicsDevice.Clear(Color.CornflowerBlue);
+            base.Draw(gameTime);
+            return;
+        }
         UpdateScreenSize();
         if (target != null) GraphicsDevice.SetRenderTarget(target);
         graphics.TargetChanged();
@@ -204,17 +231,20 @@ public sealed class GameWindowHost : Game
     protected override void EndDraw()
     {
         base.EndDraw();
-        if (!Counted || framesRun == 0) return;
-        int i = framesRun - 1;
+        if (options.FirstFramePresented is { } first) { options.FirstFramePresented = null; first(); }
+        if (!Counted || (framesRun == 0 && !emptyFrame)) return;
+        int i = slots++;
         if (i < drawMs.Length)
         {
+            frameEmpty[i] = emptyFrame;
+            pixels[i] = emptyFrame ? 0 : graphics.PixelsDrawn;
             long now = Stopwatch.GetTimestamp();
             drawMs[i] = Stopwatch.GetElapsedTime(drawStart, now).TotalMilliseconds;
             frameMs[i] = lastFrameEnd == 0 ? drawMs[i] : Stopwatch.GetElapsedTime(lastFrameEnd, now).TotalMilliseconds;
             lastFrameEnd = now;
             frameScene[i] = host.Runtime.ActiveSceneName;
         }
-        if (framesRun < options.Frames) return;
+        if (slots < options.Frames) return;
         if (options.ScreenshotPath != null) SaveScreenshot(options.ScreenshotPath);
         Exit();
     }

@@ -27,6 +27,14 @@ public sealed class MonoGameGraphics : IGraphics, IFontStashRenderer2, IDisposab
     /// <summary>Batches sent to the GPU since the last <see cref="ResetStats"/>.</summary>
     public int DrawCalls { get; private set; }
     public int TriangleCount { get; private set; }
+    /// <summary>
+    /// With <see cref="CountPixels"/>: the screen area of every triangle sent since the last
+    /// <see cref="ResetStats"/>, clipped to the target, in pixels. Divided by the target's area it is the
+    /// overdraw, the rasteriser's share of a software renderer's frame.
+    /// </summary>
+    public double PixelsDrawn { get; private set; }
+    /// <summary>Works out <see cref="PixelsDrawn"/>; off by default, as it costs a clip per triangle.</summary>
+    public bool CountPixels { get; set; }
 
     public MonoGameGraphics(GraphicsDevice device)
     {
@@ -47,7 +55,7 @@ public sealed class MonoGameGraphics : IGraphics, IFontStashRenderer2, IDisposab
     public int Width => device.Viewport.Width;
     public int Height => device.Viewport.Height;
 
-    public void ResetStats() { DrawCalls = 0; TriangleCount = 0; }
+    public void ResetStats() { DrawCalls = 0; TriangleCount = 0; PixelsDrawn = 0; }
 
     /// <summary>Call when the render target or the back buffer size changes.</summary>
     public void TargetChanged() { Flush(); projectionDirty = true; }
@@ -99,9 +107,9 @@ public sealed class MonoGameGraphics : IGraphics, IFontStashRenderer2, IDisposab
     public void Flush()
     {
         if (indexCount == 0 || batchTexture == null) { vertexCount = indexCount = 0; return; }
+        var vp = device.Viewport;
         if (projectionDirty)
         {
-            var vp = device.Viewport;
             effect.Projection = toPixels * Matrix.CreateOrthographicOffCenter(0, vp.Width, vp.Height, 0, 0, 1);
             projectionDirty = false;
         }
@@ -112,9 +120,63 @@ public sealed class MonoGameGraphics : IGraphics, IFontStashRenderer2, IDisposab
         effect.CurrentTechnique.Passes[0].Apply();
         device.SamplerStates[0] = batchSampler;
         device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, vertices, 0, vertexCount, indices, 0, indexCount / 3);
+        if (CountPixels) PixelsDrawn += CoveredPixels(vertices, indices, indexCount, toPixels, vp.Width, vp.Height);
         DrawCalls++;
         TriangleCount += indexCount / 3;
         vertexCount = indexCount = 0;
+    }
+
+    /// <summary>Screen area of the indexed triangles once mapped by <paramref name="toPixels"/>, each clipped to the target.</summary>
+    public static double CoveredPixels(ReadOnlySpan<VertexPositionColorTexture> verts, ReadOnlySpan<short> inds, int indexCount, in Matrix toPixels, int width, int height)
+    {
+        double sum = 0;
+        Span<Vector2> a = stackalloc Vector2[8], b = stackalloc Vector2[8];
+        for (int t = 0; t + 2 < indexCount; t += 3)
+        {
+            a[0] = Vector2.Transform(new Vector2(verts[inds[t]].Position.X, verts[inds[t]].Position.Y), toPixels);
+            a[1] = Vector2.Transform(new Vector2(verts[inds[t + 1]].Position.X, verts[inds[t + 1]].Position.Y), toPixels);
+            a[2] = Vector2.Transform(new Vector2(verts[inds[t + 2]].Position.X, verts[inds[t + 2]].Position.Y), toPixels);
+            sum += ClippedArea(a, b, width, height);
+        }
+        return sum;
+    }
+
+    /// <summary>Area of triangle <paramref name="a"/>[0..3] inside [0,w]×[0,h]; <paramref name="b"/> is scratch.</summary>
+    static double ClippedArea(Span<Vector2> a, Span<Vector2> b, float w, float h)
+    {
+        float minX = MathF.Min(a[0].X, MathF.Min(a[1].X, a[2].X)), maxX = MathF.Max(a[0].X, MathF.Max(a[1].X, a[2].X));
+        float minY = MathF.Min(a[0].Y, MathF.Min(a[1].Y, a[2].Y)), maxY = MathF.Max(a[0].Y, MathF.Max(a[1].Y, a[2].Y));
+        if (maxX <= 0 || maxY <= 0 || minX >= w || minY >= h) return 0;
+        int n = 3;
+        // Sutherland-Hodgman against the four edges, skipped where the triangle lies inside already.
+        if (minX < 0) n = ClipEdge(a, n, b, 0, 0f, true);  else b = Copy(a, b, n);
+        if (maxX > w) n = ClipEdge(b, n, a, 0, w, false);  else a = Copy(b, a, n);
+        if (minY < 0) n = ClipEdge(a, n, b, 1, 0f, true);  else b = Copy(a, b, n);
+        if (maxY > h) n = ClipEdge(b, n, a, 1, h, false);  else a = Copy(b, a, n);
+        double area = 0;
+        for (int i = 0; i < n; i++)
+        {
+            var p = a[i]; var q = a[(i + 1) % n];
+            area += (double)p.X * q.Y - (double)q.X * p.Y;
+        }
+        return Math.Abs(area) * 0.5;
+    }
+
+    static Span<Vector2> Copy(Span<Vector2> from, Span<Vector2> to, int n) { from[..n].CopyTo(to); return to; }
+
+    /// <summary>Keeps the part of the polygon on the inner side of x (axis 0) or y (axis 1) = <paramref name="at"/>.</summary>
+    static int ClipEdge(Span<Vector2> src, int n, Span<Vector2> dst, int axis, float at, bool keepAbove)
+    {
+        int m = 0;
+        for (int i = 0; i < n; i++)
+        {
+            var p = src[i]; var q = src[(i + 1) % n];
+            float pv = axis == 0 ? p.X : p.Y, qv = axis == 0 ? q.X : q.Y;
+            bool pin = keepAbove ? pv >= at : pv <= at, qin = keepAbove ? qv >= at : qv <= at;
+            if (pin) dst[m++] = p;
+            if (pin != qin) dst[m++] = Vector2.Lerp(p, q, (at - pv) / (qv - pv));
+        }
+        return m;
     }
 
     // ---- textures ----
@@ -123,7 +185,7 @@ public sealed class MonoGameGraphics : IGraphics, IFontStashRenderer2, IDisposab
     {
         if (t.Native is Texture2D ready && !ready.IsDisposed) return ready;
         Texture2D made;
-        try { made = t.Path != null ? LoadPng(t.Path) : FromPixels(t.Width, t.Height, t.Pixels); }
+        try { made = t.Path != null ? LoadPng(t.Path, t.Premultiplied) : FromPixels(t.Width, t.Height, t.Pixels); }
         catch (Exception e) when (e is IOException or InvalidOperationException or ArgumentException)
         {
             Log.Error($"Texture '{t.Path}' could not be loaded: {e.Message}");
@@ -133,15 +195,23 @@ public sealed class MonoGameGraphics : IGraphics, IFontStashRenderer2, IDisposab
         return made;
     }
 
-    Texture2D LoadPng(string path)
+    /// <summary>Decodes once and uploads once; straight-alpha files are premultiplied on the way, in the decoded bytes.</summary>
+    Texture2D LoadPng(string path, bool premultiplied)
     {
         using var stream = File.OpenRead(path);
-        var tex = Texture2D.FromStream(device, stream);
-        var data = new Color[tex.Width * tex.Height];
-        tex.GetData(data);
-        PremultiplyInPlace(data);
-        tex.SetData(data);
-        return tex;
+        return premultiplied ? Texture2D.FromStream(device, stream, _ => { }) : Texture2D.FromStream(device, stream, PremultiplyInPlace);
+    }
+
+    static void PremultiplyInPlace(byte[] rgba)
+    {
+        for (int i = 0; i + 3 < rgba.Length; i += 4)
+        {
+            int a = rgba[i + 3];
+            if (a == 255) continue;
+            rgba[i] = (byte)((rgba[i] * a + 127) / 255);
+            rgba[i + 1] = (byte)((rgba[i + 1] * a + 127) / 255);
+            rgba[i + 2] = (byte)((rgba[i + 2] * a + 127) / 255);
+        }
     }
 
     Texture2D FromPixels(int w, int h, Color[] straight)

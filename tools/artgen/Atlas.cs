@@ -15,6 +15,8 @@ sealed class Sprite
     /// <summary>Pixels of its own edge copied around it in the sheet; 0 for art with a transparent rim.</summary>
     public int Margin;
     public int X, Y; // the picture itself, inside the margin
+    /// <summary>The largest rectangle (x, y from the sprite's top left, w, h) that draws fully opaque; w = 0 if none.</summary>
+    public SKRectI Opaque;
 
     public int FootprintW => Bitmap.Width + 2 * Margin;
     public int FootprintH => Bitmap.Height + 2 * Margin;
@@ -72,9 +74,14 @@ sealed class Atlas
                 c.DrawBitmap(s.Bitmap, s.X, s.Y, copy);
         }
         ExtrudeMargins(sheet);
+        FindOpaqueRects(sheet);
 
         Directory.CreateDirectory(dir);
-        using (var img = SKImage.FromBitmap(sheet))
+        // The sheet is written as the GPU blends it, premultiplied by alpha: the game uploads the decoded
+        // pixels as they are. The PNG is told it holds straight alpha so the encoder leaves the values alone.
+        using var stored = new SKBitmap();
+        stored.InstallPixels(info.WithAlphaType(SKAlphaType.Unpremul), sheet.GetPixels(), sheet.RowBytes);
+        using (var img = SKImage.FromBitmap(stored))
         using (var data = img.Encode(SKEncodedImageFormat.Png, 100))
         using (var f = File.Create(Path.Combine(dir, _name + ".png")))
             data.SaveTo(f);
@@ -100,6 +107,54 @@ sealed class Atlas
                 }
         }
         Marshal.Copy(px, 0, sheet.GetPixels(), px.Length);
+    }
+
+    /// <summary>
+    /// Finds each sprite's largest fully opaque rectangle, shrunk wherever a neighbouring texel is not
+    /// opaque (linear filtering blends it in at the edge), so whatever lies behind that rectangle is
+    /// hidden for sure and the game may skip drawing it. A tile's extruded margin counts as its own.
+    /// </summary>
+    void FindOpaqueRects(SKBitmap sheet)
+    {
+        int sw = sheet.Width, sh = sheet.Height;
+        var px = new int[sw * sh];
+        Marshal.Copy(sheet.GetPixels(), px, 0, px.Length);
+        bool Solid(int x, int y) => x >= 0 && y >= 0 && x < sw && y < sh && (uint)px[y * sw + x] >> 24 == 255;
+        foreach (var s in _sprites)
+        {
+            int w = s.Bitmap.Width, h = s.Bitmap.Height;
+            var heights = new int[w];
+            var best = SKRectI.Empty;
+            long bestArea = 0;
+            var stack = new Stack<int>();
+            for (int y = 0; y < h; y++)
+            {
+                for (int x = 0; x < w; x++)
+                {
+                    int gx = s.X + x, gy = s.Y + y;
+                    bool ok = true;
+                    for (int dy = -1; dy <= 1 && ok; dy++)
+                        for (int dx = -1; dx <= 1 && ok; dx++)
+                            ok = Solid(gx + dx, gy + dy);
+                    heights[x] = ok ? heights[x] + 1 : 0;
+                }
+                // Largest rectangle under the histogram of opaque runs ending on this row.
+                stack.Clear();
+                for (int x = 0; x <= w; x++)
+                {
+                    int cur = x < w ? heights[x] : 0;
+                    while (stack.Count > 0 && heights[stack.Peek()] >= cur)
+                    {
+                        int top = heights[stack.Pop()];
+                        int left = stack.Count == 0 ? 0 : stack.Peek() + 1;
+                        long area = (long)top * (x - left);
+                        if (top > 0 && area > bestArea) { bestArea = area; best = new SKRectI(left, y - top + 1, x, y + 1); }
+                    }
+                    stack.Push(x);
+                }
+            }
+            s.Opaque = best;
+        }
     }
 
     /// <summary>
@@ -178,7 +233,7 @@ sealed class Atlas
     {
         var ci = CultureInfo.InvariantCulture;
         var sb = new StringBuilder();
-        sb.Append("{\n  \"pixelsPerUnit\": ").Append(PixelsPerUnit).Append(",\n  \"sprites\": {\n");
+        sb.Append("{\n  \"pixelsPerUnit\": ").Append(PixelsPerUnit).Append(",\n  \"premultiplied\": true,\n  \"sprites\": {\n");
         for (int i = 0; i < _sprites.Count; i++)
         {
             var s = _sprites[i];
@@ -186,8 +241,12 @@ sealed class Atlas
               .Append("\"x\": ").Append(s.X).Append(", \"y\": ").Append(s.Y)
               .Append(", \"w\": ").Append(s.Bitmap.Width).Append(", \"h\": ").Append(s.Bitmap.Height)
               .Append(", \"pivotX\": ").Append(Math.Round(s.PivotX, 4).ToString(ci))
-              .Append(", \"pivotY\": ").Append(Math.Round(s.PivotY, 4).ToString(ci))
-              .Append(" }").Append(i + 1 < _sprites.Count ? ",\n" : "\n");
+              .Append(", \"pivotY\": ").Append(Math.Round(s.PivotY, 4).ToString(ci));
+            // Only rectangles worth skipping for: a few texels hide nothing that costs.
+            if (s.Opaque.Width >= 8 && s.Opaque.Height >= 8)
+                sb.Append(", \"opaque\": [").Append(s.Opaque.Left).Append(", ").Append(s.Opaque.Top)
+                  .Append(", ").Append(s.Opaque.Width).Append(", ").Append(s.Opaque.Height).Append(']');
+            sb.Append(" }").Append(i + 1 < _sprites.Count ? ",\n" : "\n");
         }
         sb.Append("  }\n}\n");
         return sb.ToString();

@@ -12,9 +12,22 @@ static class Preview
 {
     sealed record Entry(int X, int Y, int W, int H, float Px, float Py);
 
+    /// <summary>An atlas sheet as written: its PNG holds premultiplied values.</summary>
+    static SKBitmap DecodeSheet(string path)
+    {
+        var info = SKBitmap.DecodeBounds(path);
+        var bmp = new SKBitmap(new SKImageInfo(info.Width, info.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+        using (var file = File.OpenRead(path))
+        using (var codec = SKCodec.Create(file))
+            codec.GetPixels(bmp.Info, bmp.GetPixels());
+        var premul = new SKBitmap();
+        premul.InstallPixels(bmp.Info.WithAlphaType(SKAlphaType.Premul), bmp.GetPixels(), bmp.RowBytes, (_, _) => bmp.Dispose());
+        return premul;
+    }
+
     static Dictionary<string, Entry> Load(string dir, string name, out SKBitmap sheet)
     {
-        sheet = SKBitmap.Decode(Path.Combine(dir, name + ".png"));
+        sheet = DecodeSheet(Path.Combine(dir, name + ".png"));
         using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, name + ".json")));
         var d = new Dictionary<string, Entry>();
         foreach (var p in doc.RootElement.GetProperty("sprites").EnumerateObject())
@@ -31,7 +44,7 @@ static class Preview
         Directory.CreateDirectory(outDir);
         foreach (var name in new[] { "main", "ui", "forest" })
         {
-            using var sheet = SKBitmap.Decode(Path.Combine(artDir, name + ".png"));
+            using var sheet = DecodeSheet(Path.Combine(artDir, name + ".png"));
             using var bmp = new SKBitmap(sheet.Width, sheet.Height);
             using (var c = new SKCanvas(bmp))
             {
@@ -67,7 +80,7 @@ static class Preview
     /// <summary>Enlarged cut-out of one atlas region, for checking outlines and seams up close.</summary>
     public static void Crop(string artDir, string atlas, int x, int y, int w, int h, int scale, string outPath)
     {
-        using var sheet = SKBitmap.Decode(Path.Combine(artDir, atlas + ".png"));
+        using var sheet = DecodeSheet(Path.Combine(artDir, atlas + ".png"));
         using var bmp = new SKBitmap(w * scale, h * scale);
         using (var c = new SKCanvas(bmp))
         {

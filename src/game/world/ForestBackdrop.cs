@@ -50,7 +50,7 @@ public static class ForestBackdrop
         // The container is stretched across the view every frame; the picture inside is fitted to its height once.
         var holder = new SceneObject("sky", root);
         holder.transform.localPosition = new Vector3(0, -halfHeight, 0);
-        var picture = Sprite(holder, "sky_picture", sky, 0);
+        var picture = Sprite(holder, "sky_picture", sky, 0, skipHidden: true);
         if (sky != null) picture.transform.localScale = new Vector3(1, 2f * halfHeight / sky.size.Y, 1);
         root.Add(new ResizeBackground { BackgroundSprite = sky, BackGrounds = holder });
     }
@@ -82,17 +82,18 @@ public static class ForestBackdrop
         {
             tiles[i] = new SceneObject($"{name}_{i}", layer);
             tiles[i].transform.localPosition = new Vector3(-halfWidth + (i + 1) * w, -halfHeight, 0);
-            var picture = Sprite(tiles[i], $"{name}_{i}_picture", sprite, order);
+            var picture = Sprite(tiles[i], $"{name}_{i}_picture", sprite, order, skipHidden: true);
             picture.transform.localPosition = new Vector3(-w, 0, 0);
         }
         layer.Add(new BackgroundManager { ListBackground = tiles, Background = sprite });
         return layer;
     }
 
-    static SceneObject Sprite(SceneObject parent, string name, Sprite sprite, int order)
+    /// <param name="skipHidden">A layer as wide as the view, mostly behind the ground and the nearer layers: only what shows is drawn.</param>
+    static SceneObject Sprite(SceneObject parent, string name, Sprite sprite, int order, bool skipHidden = false)
     {
         var obj = new SceneObject(name, parent);
-        obj.Add(new SpriteRenderer(sprite) { sortingLayerName = "Background", sortingOrder = order });
+        obj.Add(new SpriteRenderer(sprite) { sortingLayerName = "Background", sortingOrder = order, skipHidden = skipHidden });
         return obj;
     }
 }

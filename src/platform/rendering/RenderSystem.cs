@@ -15,6 +15,7 @@ public sealed partial class RenderSystem : FrameSystem
     readonly List<ParticleEffect> particles = new(32);
     readonly List<Camera> cameras = new(4);
     readonly RenderBatch batch = new();
+    readonly Occlusion occlusion = new();
     readonly Comparison<Renderer> drawComparison = CompareDrawOrder;
     readonly Comparison<Camera> cameraComparison = CompareCameras;
     bool iterating, holes, drawOrderDirty;
@@ -188,6 +189,30 @@ public sealed partial class RenderSystem : FrameSystem
 
     // ---- drawing ----
 
+    /// <summary>Tells each backdrop that skips what is hidden how far up the opaque sprites drawn after it cover the view.</summary>
+    void FindHidden(in Bounds view)
+    {
+        bool any = false;
+        for (int i = 0; i < drawOrder.Count && !any; i++)
+            any = drawOrder[i] is SpriteRenderer { skipHidden: true } && drawOrder[i].live;
+        if (!any) return;
+        occlusion.Begin(view);
+        for (int i = drawOrder.Count - 1; i >= 0; i--)
+        {
+            var r = drawOrder[i];
+            if (!r.live || !view.Intersects(r.bounds)) continue;
+            if (r is SpriteRenderer { skipHidden: true } s)
+            {
+                s.hiddenBelow ??= new float[Occlusion.Columns];
+                occlusion.Snapshot(s.hiddenBelow);
+                s.hiddenKnown = true;
+                s.hiddenLeft = occlusion.Left;
+                s.hiddenColumnWidth = occlusion.ColumnWidth;
+            }
+            occlusion.AddOccluder(r);
+        }
+    }
+
     /// <summary>Draws every camera's view, by depth, then the screen layers in pixels.</summary>
     public void Draw(IGraphics g)
     {
@@ -209,6 +234,7 @@ public sealed partial class RenderSystem : FrameSystem
             if (cam.clearsBackground) g.Clear(cam.backgroundColor);
             g.SetTransform(cam.WorldToPixels);
             var view = cam.viewBounds;
+            FindHidden(view);
             batch.Begin(g);
             for (int i = 0; i < drawOrder.Count; i++)
             {

@@ -15,6 +15,11 @@ public sealed class Sprite
     public Rectangle rect { get; }
     public Vector2 pivot { get; }
     public float pixelsPerUnit { get; }
+    /// <summary>
+    /// Part of the sprite (pixels from its top left) that draws fully opaque, edges included, or empty:
+    /// whatever lies behind it is hidden, so the renderer may skip drawing that.
+    /// </summary>
+    public Rectangle opaqueRect { get; init; }
 
     // Texture coordinates of the rectangle's edges, worked out once.
     internal readonly float u0, v0, u1, v1;
@@ -91,7 +96,8 @@ public sealed class SpriteAtlas
             float ppu = root.TryGetProperty("pixelsPerUnit", out var p) ? p.GetSingle() : 128f;
             if (!root.TryGetProperty("sprites", out var list) || list.ValueKind != JsonValueKind.Object)
                 throw new InvalidDataException("it has no \"sprites\" object");
-            var texture = Texture.Load(pngPath);
+            bool premultiplied = root.TryGetProperty("premultiplied", out var pm) && pm.ValueKind == JsonValueKind.True;
+            var texture = Texture.Load(pngPath, premultiplied);
             var atlas = new SpriteAtlas(System.IO.Path.GetFileNameWithoutExtension(jsonPath), jsonPath, texture, ppu);
             foreach (var entry in list.EnumerateObject())
             {
@@ -103,7 +109,14 @@ public sealed class SpriteAtlas
                 var pivot = new Vector2(
                     e.TryGetProperty("pivotX", out var px) ? px.GetSingle() : 0.5f,
                     e.TryGetProperty("pivotY", out var py) ? py.GetSingle() : 0.5f);
-                atlas.sprites[entry.Name] = new Sprite(entry.Name, texture, rect, pivot, ppu);
+                var opaque = Rectangle.Empty;
+                if (e.TryGetProperty("opaque", out var o) && o.ValueKind == JsonValueKind.Array && o.GetArrayLength() == 4)
+                {
+                    opaque = new Rectangle(o[0].GetInt32(), o[1].GetInt32(), o[2].GetInt32(), o[3].GetInt32());
+                    if (opaque.X < 0 || opaque.Y < 0 || opaque.Right > rect.Width || opaque.Bottom > rect.Height || opaque.Width <= 0 || opaque.Height <= 0)
+                        throw new InvalidDataException($"sprite '{entry.Name}' has an opaque part outside itself");
+                }
+                atlas.sprites[entry.Name] = new Sprite(entry.Name, texture, rect, pivot, ppu) { opaqueRect = opaque };
             }
             return atlas;
         }

@@ -15,6 +15,9 @@ public sealed class Texture
     /// <summary>Straight-alpha pixels of a generated picture (row by row, top first), or null.</summary>
     public Color[] Pixels { get; }
 
+    /// <summary>The file already holds colours premultiplied by alpha, as the backend blends them (the art tool writes its atlases so).</summary>
+    public bool Premultiplied { get; private set; }
+
     /// <summary>Sample it repeating past its edges (a tiled water or ground texture) instead of clamping.</summary>
     public bool Repeat { get; set; }
 
@@ -37,7 +40,7 @@ public sealed class Texture
     }
 
     /// <summary>Reads the size from the PNG header; the pixels are read by the backend when drawn.</summary>
-    public static Texture Load(string path)
+    public static Texture Load(string path, bool premultiplied = false)
     {
         using var f = File.OpenRead(path);
         Span<byte> head = stackalloc byte[24];
@@ -45,7 +48,7 @@ public sealed class Texture
             throw new InvalidDataException($"{path} is not a PNG file");
         int w = (head[16] << 24) | (head[17] << 16) | (head[18] << 8) | head[19];
         int h = (head[20] << 24) | (head[21] << 16) | (head[22] << 8) | head[23];
-        return new Texture(w, h, path, null);
+        return new Texture(w, h, path, null) { Premultiplied = premultiplied };
     }
 
     static Texture white;
