@@ -10,6 +10,7 @@ using Thornwood.Platform.Backend;
 // level:   dotnet run -c Release --project bench -- level --scene Level03 --frames 3000
 // window-level: xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench -- window-level --scene Level03 --frames 1500
 // draw:    xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench -- draw --objects 500 --frames 600
+// load:    dotnet run -c Release --project bench -- load --gold 4000,8000,16000,32000
 // anything else goes to BenchmarkDotNet (micro benchmarks in this project).
 Log.EchoToConsole = false;
 var mode = args.Length > 0 ? args[0] : "";
@@ -71,6 +72,27 @@ switch (mode)
         Array.Sort(draw);
         Console.WriteLine($"{scene} in the window: median frame {whole[whole.Length / 2]:F2} ms, 99th percentile {whole[(int)(whole.Length * 0.99)]:F2} ms, " +
             $"median draw+present {draw[draw.Length / 2]:F2} ms, {1000.0 / whole.Average():F0} frames/s uncapped ({whole.Length} frames)");
+        return 0;
+    }
+    case "load":
+    {
+        // Level01 with N more gold objects: building the scene and its first frame must grow in step with N.
+        GameBoot.Initialise(Directory.CreateTempSubdirectory("thornwood-bench").FullName);
+        var folder = Directory.CreateTempSubdirectory("thornwood-load").FullName;
+        foreach (var n in Text("--gold", "4000,8000,16000,32000").Split(',').Select(int.Parse))
+        {
+            var path = Path.Combine(folder, "Level01.tmj");
+            File.WriteAllText(path, LoadBench.MapWithGold(n));
+            var host = new GameHost();
+            Scene.Register("Loaded", () => LevelScene.Build(path));
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            host.LoadScene("Loaded");
+            double build = clock.Elapsed.TotalMilliseconds;
+            host.Step();
+            double first = clock.Elapsed.TotalMilliseconds - build;
+            bool ok = Scene.FindObjectOfType<GameManager>() != null;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"gold={n} build_ms={build:F0} first_frame_ms={first:F0} total_ms={build + first:F0} level={(ok ? "built" : "refused")}"));
+        }
         return 0;
     }
     default:

@@ -102,10 +102,19 @@ public static class LevelScene
         foreach (var (name, prop) in map.Properties)
         {
             if (name == "background") BiomeOf(map);
-            else if (name == "music") prop.Value.AsText();
+            else if (name == "music") CheckMusic(map, prop);
             else CheckedField(new[] { typeof(GameManager) }, prop, map.File, "map", ids);
         }
         CheckBossScene(map);
+    }
+
+    /// <summary>A map names its music track; it never reaches a file of its choosing.</summary>
+    static void CheckMusic(TiledMap map, MapProperty prop)
+    {
+        var value = prop.Value.From(map.File, "map");
+        string name = value.AsText();
+        var known = GameAudio.MusicNames();
+        if (!known.Contains(name)) throw value.Fault($"unknown music '{name}'; known: {string.Join(", ", known)}");
     }
 
     static Action<Transform> BiomeOf(TiledMap map)
