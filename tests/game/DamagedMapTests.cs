@@ -45,6 +45,8 @@ public class DamagedMapTests
         ["an object's id is text"] = (m => ObjectOf(m, "Gold")["id"] = "4", "field 'id': expected a whole number above 0"),
         ["a polyline point is a number"] = (m => ObjectOf(m, "Coin")["polyline"] = new JsonArray(new JsonObject { ["x"] = 0, ["y"] = 0 }, 5), "object 1: field 'polyline': entry 2 is a number, expected an object"),
         ["a tile cell is text"] = (m => Ground(m)["data"][5] = "1", "layer 'Ground': field 'data': cell 5 is not a tile id"),
+        ["a tile the tileset does not have"] = (m => Ground(m)["data"][5] = 7, "layer 'Ground': field 'data': cell 5 holds tile 7; the tileset has 1 (ground) and 2 (ledge)"),
+        ["a tile the tileset does not have, flipped"] = (m => Ground(m)["data"][5] = 0x80000003u, "layer 'Ground': field 'data': cell 5 holds tile 3"),
         ["a tile cell is a fraction"] = (m => Ground(m)["data"][5] = 1.5, "layer 'Ground': field 'data': cell 5 is not a tile id"),
         ["the layer name is a number"] = (m => Ground(m)["name"] = 4, "field 'name': expected text"),
         ["a position beyond every number"] = (m => ObjectOf(m, "Coin")["x"] = JsonNode.Parse("1e400"), "object 1: field 'x': expected a number"),
