@@ -70,8 +70,13 @@ public static class MapFuzzer
             else Apply(map, m, deep);
         }
         var json = map.ToJsonString();
+        // Only the first copy is nested: an array grown afterwards holds the marker many thousand times.
         for (int i = 0; i < deep.Count; i++)
-            json = json.Replace($"\"__deep{i}__\"", new string('[', deep[i]) + "0" + new string(']', deep[i]));
+        {
+            string marker = $"\"__deep{i}__\"";
+            int at = json.IndexOf(marker, StringComparison.Ordinal);
+            if (at >= 0) json = string.Concat(json.AsSpan(0, at), new string('[', deep[i]) + "0" + new string(']', deep[i]), json.AsSpan(at + marker.Length));
+        }
         var bytes = Encoding.UTF8.GetBytes(json);
         foreach (var m in text)
         {
