@@ -14,6 +14,8 @@ using Thornwood.Platform.Backend;
 // draw:    xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench -- draw --objects 500 --frames 600
 // soak:    dotnet run -c Release --project bench -- soak --minutes 30 --seeds 3   (one run: --scene Level02 --seed 7)
 // churn:   dotnet run -c Release --project bench -- churn --loads 1000
+// load:    dotnet run -c Release --project bench -- load --gold 4000,8000,16000,32000
+// fuzz-maps: dotnet run -c Release --project bench -- fuzz-maps --cases 10000 [--map Level02.tmj] [--seed S]   (cases per shipped map)
 // anything else goes to BenchmarkDotNet (micro benchmarks in this project).
 Log.EchoToConsole = false;
 var mode = args.Length > 0 ? args[0] : "";
@@ -87,6 +89,60 @@ switch (mode)
         Array.Sort(draw);
         Console.WriteLine($"{scene} in the window: median frame {whole[whole.Length / 2]:F2} ms, 99th percentile {whole[(int)(whole.Length * 0.99)]:F2} ms, " +
             $"median draw+present {draw[draw.Length / 2]:F2} ms, {1000.0 / whole.Average():F0} frames/s uncapped ({whole.Length} frames)");
+        return 0;
+    }
+    case "fuzz-maps":
+    {
+        // The suite's damaged-map run, long: every case refused with one line or played, per shipped map.
+        int cases = Option("--cases", 10000);
+        GameBoot.Initialise(Directory.CreateTempSubdirectory("thornwood-bench").FullName);
+        var folder = Directory.CreateTempSubdirectory("thornwood-fuzz").FullName;
+        var seed = Text("--seed", null);
+        int failures = 0;
+        var only = Text("--map", null);
+        for (int map = 0; map < Thornwood.Tests.Game.MapFuzzer.Maps.Length; map++)
+        {
+            if (only != null && Thornwood.Tests.Game.MapFuzzer.Maps[map] != only) continue;
+            int refused = 0, played = 0;
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            try
+            {
+                CsCheck.Check.Sample(Thornwood.Tests.Game.MapFuzzer.Cases(map), c =>
+                {
+                    if (Thornwood.Tests.Game.MapFuzzer.Run(c, folder) == Thornwood.Tests.Game.MapFuzzer.Ending.Refused) refused++; else played++;
+                }, seed: seed, iter: cases, threads: 1, print: c => c.ToString());
+            }
+            catch (Exception e)
+            {
+                failures++;
+                Console.WriteLine(e.Message.Split('\n')[0]);
+                Console.WriteLine(e.InnerException?.Message);
+            }
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"map={Thornwood.Tests.Game.MapFuzzer.Maps[map]} cases={refused + played} refused={refused} played={played} seconds={clock.Elapsed.TotalSeconds:F0}"));
+        }
+        Console.WriteLine($"fuzz_failures={failures}");
+        return failures == 0 ? 0 : 1;
+    }
+    case "load":
+    {
+        // Level01 with N more gold objects: building the scene and its first frame must grow in step with N.
+        GameBoot.Initialise(Directory.CreateTempSubdirectory("thornwood-bench").FullName);
+        var folder = Directory.CreateTempSubdirectory("thornwood-load").FullName;
+        foreach (var n in Text("--gold", "4000,8000,16000,32000").Split(',').Select(int.Parse))
+        {
+            var path = Path.Combine(folder, "Level01.tmj");
+            File.WriteAllText(path, LoadBench.MapWithGold(n));
+            var host = new GameHost();
+            Scene.Register("Loaded", () => LevelScene.Build(path));
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            host.LoadScene("Loaded");
+            double build = clock.Elapsed.TotalMilliseconds;
+            host.Step();
+            double first = clock.Elapsed.TotalMilliseconds - build;
+            bool ok = Scene.FindObjectOfType<GameManager>() != null;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"gold={n} build_ms={build:F0} first_frame_ms={first:F0} total_ms={build + first:F0} level={(ok ? "built" : "refused")}"));
+        }
         return 0;
     }
     default:

@@ -42,6 +42,8 @@ static class Program
 
         try
         {
+            // A script must be able to tell a refused level from a good one.
+            if (options.Headless && (host.Runtime.BuildFailed || MapErrorScene.IsShowing)) return 1;
             if (options.Headless) return RunHeadless(host, options.Frames);
 
             // A machine without a sound card plays in silence; the device is opened once, before the window.

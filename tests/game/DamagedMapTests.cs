@@ -45,6 +45,8 @@ public class DamagedMapTests
         ["an object's id is text"] = (m => ObjectOf(m, "Gold")["id"] = "4", "field 'id': expected a whole number above 0"),
         ["a polyline point is a number"] = (m => ObjectOf(m, "Coin")["polyline"] = new JsonArray(new JsonObject { ["x"] = 0, ["y"] = 0 }, 5), "object 1: field 'polyline': entry 2 is a number, expected an object"),
         ["a tile cell is text"] = (m => Ground(m)["data"][5] = "1", "layer 'Ground': field 'data': cell 5 is not a tile id"),
+        ["a tile the tileset does not have"] = (m => Ground(m)["data"][5] = 7, "layer 'Ground': field 'data': cell 5 holds tile 7; the tileset has 1 (ground) and 2 (ledge)"),
+        ["a tile the tileset does not have, flipped"] = (m => Ground(m)["data"][5] = 0x80000003u, "layer 'Ground': field 'data': cell 5 holds tile 3"),
         ["a tile cell is a fraction"] = (m => Ground(m)["data"][5] = 1.5, "layer 'Ground': field 'data': cell 5 is not a tile id"),
         ["the layer name is a number"] = (m => Ground(m)["name"] = 4, "field 'name': expected text"),
         ["a position beyond every number"] = (m => ObjectOf(m, "Coin")["x"] = JsonNode.Parse("1e400"), "object 1: field 'x': expected a number"),
@@ -57,6 +59,13 @@ public class DamagedMapTests
         ["the level starts with gold"] = (m => SetMapProperty(m, "gold_current_level", "int", 500), "map: field 'gold_current_level': runtime state"),
         ["a background that is not there"] = (m => SetMapProperty(m, "background", "string", "forrest"), "map: field 'background': unknown background 'forrest'; known: forest"),
         ["a background that is a number"] = (m => SetMapProperty(m, "background", "int", 2), "map: field 'background': expected text"),
+        ["music that is not there"] = (m => SetMapProperty(m, "music", "string", "text"), "map: field 'music': unknown music 'text'; known: forest"),
+        ["music from outside the game"] = (m => SetMapProperty(m, "music", "string", "../../../etc/passwd"), "map: field 'music': unknown music '../../../etc/passwd'"),
+        ["more tiles than any level holds"] = (m => { m["width"] = 1000; m["height"] = 1000; }, "map: field 'width': 1000×1000 tiles; a map holds at most 250000 tiles"),
+        ["map sizes whose product overflows"] = (m => { m["width"] = 65536; m["height"] = 65536; }, "map: field 'width': 65536×65536 tiles"),
+        ["more tile layers than any level holds"] = (m => { for (int i = 0; i < 300; i++) Layers(m).Add(Ground(m).DeepClone()); }, "field '-': 268 tile layers of 78×12; a map holds at most 250000 tiles"),
+        ["more objects than any level holds"] = (m => { var o = Objects(m); for (int i = 0; i < 50_000; i++) o.Add(new JsonObject { ["id"] = 1000 + i, ["type"] = "Gold", ["x"] = 300, ["y"] = 300 }); }, "layer 'Objects': field 'objects': entry 50001: more than 50000 objects"),
+        ["a file larger than any map"] = (m => m["padding"] = new string(' ', 17 * 1024 * 1024), "file: field '-': 17 MB; a map file is at most 16 MB"),
         ["a boss scene that is not there"] = (m => SetMapProperty(m, "NameBoss", "string", "BossLevel7"), "map: field 'NameBoss': no scene called 'BossLevel7'"),
         ["a boss map without its boss scene"] = (m => SetMapProperty(m, "isBossMap", "bool", true), "map: field 'NameBoss': a boss map needs the name of the scene it restarts"),
     };
@@ -100,6 +109,8 @@ public class DamagedMapTests
         Assert.NotNull(Scene.Find("Home")?.GetComponent<Button>());
         Assert.Null(Scene.FindObjectOfType<GameManager>());
         Assert.Null(Scene.FindWithTag("Player"));
+        // What the headless runner exits 1 on.
+        Assert.True(MapErrorScene.IsShowing);
     }
 
     [Fact]

@@ -22,11 +22,34 @@ public class ReplayTests
     [InlineData("1.0 press jump\n0.5 release jump", "line 2: times must not go backwards")]
     [InlineData("1.0 press", "expected 'press ACTION'")]
     [InlineData("1.0 pointer 10", "expected 'pointer X Y'")]
+    [InlineData("0.5 press jump\n40000000 release jump", "line 2: '40000000' is later than the longest replay")]
+    [InlineData("1e30 press jump", "line 1: '1e30' is later than the longest replay")]
     public void Bad_lines_are_refused_with_their_line(string text, string expected)
     {
         var e = Assert.Throws<FormatException>(() => Replay.Parse(text, "t.replay"));
         Assert.Contains(expected, e.Message);
         Assert.StartsWith("t.replay, line", e.Message);
+    }
+
+    [Fact]
+    public void Only_a_regular_file_of_sane_size_is_read()
+    {
+        var dir = Directory.CreateTempSubdirectory("thornwood-replay").FullName;
+        var big = Path.Combine(dir, "big.replay");
+        using (var f = File.Create(big)) f.SetLength(Replay.MaxBytes + 1);
+        Assert.Contains("larger than 16 MB", Assert.Throws<IOException>(() => Replay.Load(big)).Message);
+        Assert.Contains("not a regular file", Assert.Throws<IOException>(() => Replay.Load("/dev/zero")).Message);
+
+        // A pipe with no writer: opening it would wait for ever.
+        var fifo = Path.Combine(dir, "pipe.replay");
+        System.Diagnostics.Process.Start("mkfifo", fifo).WaitForExit();
+        var load = Task.Run(() => Replay.Load(fifo));
+        Assert.True(Task.WaitAny(new Task[] { load }, TimeSpan.FromSeconds(5)) == 0, "loading a pipe hangs");
+        Assert.Contains("not a regular file", Assert.IsType<IOException>(load.Exception?.InnerException).Message);
+
+        var good = Path.Combine(dir, "good.replay");
+        File.WriteAllText(good, "\uFEFF0.5 press jump\n");
+        Assert.Equal(30, Assert.Single(Replay.Load(good).Events).Frame);
     }
 
     [Fact]

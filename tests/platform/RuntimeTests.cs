@@ -239,6 +239,51 @@ public class RuntimeTests
     }
 
     [Fact]
+    public void Lookups_see_every_change_to_what_they_find()
+    {
+        var host = NewHost(() => { });
+        var a = new SceneObject("a");
+        Assert.Same(a, Scene.Find("a"));
+        Assert.Null(Scene.FindWithTag("Enemy"));
+        Assert.Null(Scene.FindObjectOfType<Counter>());
+
+        a.tag = "Enemy";
+        Assert.Same(a, Scene.FindWithTag("Enemy"));
+        var counter = a.Add(new Counter());
+        Assert.Same(counter, Scene.FindObjectOfType<Counter>());
+        a.SetActive(false);
+        Assert.Null(Scene.Find("a"));
+        Assert.Null(Scene.FindObjectOfType<Counter>());
+        a.SetActive(true);
+        var parent = new SceneObject("parent");
+        parent.SetActive(false);
+        a.transform.SetParent(parent.transform);
+        Assert.Null(Scene.FindWithTag("Enemy"));
+        a.transform.SetParent(null);
+        a.name = "renamed";
+        Assert.Null(Scene.Find("a"));
+        Assert.Same(a, Scene.Find("renamed"));
+        a.RemoveComponent(counter);
+        Assert.Null(Scene.FindObjectOfType<Counter>());
+        var b = new SceneObject("renamed") { tag = "Enemy" };
+        Scene.Destroy(a);
+        host.Step();
+        Assert.Same(b, Scene.Find("renamed"));
+        Assert.Same(b, Scene.FindWithTag("Enemy"));
+    }
+
+    [Fact]
+    public void A_scene_whose_build_throws_is_reported_as_not_built_until_one_builds()
+    {
+        var host = NewHost(() => throw new InvalidOperationException("broken"));
+        Assert.True(host.Runtime.BuildFailed);
+        Assert.Contains(Log.Entries, e => e.Message.Contains("Scene 'fixture' failed to build"));
+        Scene.Register("other", () => new SceneObject("new"));
+        host.LoadScene("other");
+        Assert.False(host.Runtime.BuildFailed);
+    }
+
+    [Fact]
     public void Scene_loads_happen_at_frame_end_keep_survivors_and_refuse_unknown_names()
     {
         var host = NewHost(() => new SceneObject("old").Add(new Recorder { label = "o" }));

@@ -12,6 +12,15 @@ public static class GameAudio
 
     public static AudioClip Music(string name) => Load("music/" + name + ".wav");
 
+    /// <summary>The music tracks shipped in assets/music, by name: all a map may ask for.</summary>
+    public static IReadOnlyList<string> MusicNames()
+    {
+        var folder = Assets.PathOf("music");
+        return Directory.Exists(folder)
+            ? Directory.GetFiles(folder, "*.wav").Select(Path.GetFileNameWithoutExtension).OrderBy(n => n, StringComparer.Ordinal).ToList()
+            : Array.Empty<string>();
+    }
+
     static AudioClip Load(string relative)
     {
         if (clips.TryGetValue(relative, out var clip)) return clip;

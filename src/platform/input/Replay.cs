@@ -24,6 +24,13 @@ public readonly record struct ReplayEvent(int Frame, ReplayVerb Verb, string Act
 public sealed class Replay
 {
     public const float FramesPerSecond = 60f;
+    /// <summary>Far more than any hand-written or recorded run; a larger file is a mistake (or a device), not a replay.</summary>
+    public const long MaxBytes = 16 * 1024 * 1024;
+    /// <summary>
+    /// The latest frame an event may name: a few years of play, and far enough below the frame counter's
+    /// end that a runner can add its grace time without wrapping round.
+    /// </summary>
+    public const int MaxFrame = int.MaxValue / 2;
     public List<ReplayEvent> Events { get; } = new();
 
     /// <summary>The frame of the last event.</summary>
@@ -44,7 +51,10 @@ public sealed class Replay
             string Where() => $"{source}, line {lineNo}";
             if (!float.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out float seconds) || seconds < 0 || !float.IsFinite(seconds))
                 throw new FormatException($"{Where()}: '{parts[0]}' is not a time in seconds");
-            int frame = (int)MathF.Round(seconds * FramesPerSecond);
+            double frames = Math.Round((double)seconds * FramesPerSecond);
+            if (frames > MaxFrame)
+                throw new FormatException($"{Where()}: '{parts[0]}' is later than the longest replay ({MaxFrame / FramesPerSecond:0} seconds)");
+            int frame = (int)frames;
             if (frame < lastFrame) throw new FormatException($"{Where()}: times must not go backwards");
             lastFrame = frame;
             if (parts.Length < 2) throw new FormatException($"{Where()}: expected a verb after the time");
@@ -70,7 +80,24 @@ public sealed class Replay
         return replay;
     }
 
-    public static Replay Load(string path) => Parse(File.ReadAllText(path), Path.GetFileName(path));
+    /// <summary>
+    /// Reads a replay file. Only a regular file is read (a pipe would wait for a writer forever, a device
+    /// never ends), and at most <see cref="MaxBytes"/> of it.
+    /// </summary>
+    public static Replay Load(string path)
+    {
+        if (SpecialFiles.IsSpecial(path)) throw new IOException("not a regular file");
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        var buffer = new byte[(int)Math.Min(MaxBytes + 1, Math.Max(stream.CanSeek ? stream.Length + 1 : 0, 4096))];
+        int length = 0, read;
+        while (length < buffer.Length && (read = stream.Read(buffer, length, buffer.Length - length)) > 0)
+        {
+            length += read;
+            if (length == buffer.Length && length <= MaxBytes) Array.Resize(ref buffer, (int)Math.Min(MaxBytes + 1, (long)buffer.Length * 2));
+        }
+        if (length > MaxBytes) throw new IOException($"larger than {MaxBytes / (1024 * 1024)} MB, which no replay is");
+        return Parse(new UTF8Encoding(false).GetString(buffer, 0, length).TrimStart('\uFEFF'), Path.GetFileName(path));
+    }
 
     public string Write()
     {

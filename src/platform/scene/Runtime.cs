@@ -37,6 +37,8 @@ public sealed class Runtime
     /// <summary>Counts scene loads, so a service can tell that the scene it knew has been replaced.</summary>
     public int SceneLoads { get; private set; }
     public bool QuitRequested { get; internal set; }
+    /// <summary>True when the last scene load threw before its scene stood.</summary>
+    public bool BuildFailed { get; private set; }
     /// <summary>True while a scene is being assembled: hooks wait until the whole scene stands.</summary>
     internal bool ActivationOpen => buildDepth == 0;
 
@@ -196,11 +198,35 @@ public sealed class Runtime
 
     // ---- registration ----
 
+    // ---- lookups ----
+
+    // Start-up hooks look up the same few things once per object (the manager, the score panel, a tag): a
+    // scan each made building a scene quadratic in its size. A lookup's answer is kept until anything it
+    // depends on changes: an object made, destroyed, (de)activated or moved under another parent, a
+    // component added or removed, a name or tag set.
+    readonly Dictionary<(int kind, object key), object> lookups = new();
+    int lookupsVersion, lookupsValidFor = -1;
+
+    internal void LookupsChanged() => lookupsVersion++;
+
+    internal bool TryRecalled((int kind, object key) query, out object answer)
+    {
+        if (lookupsValidFor != lookupsVersion)
+        {
+            lookups.Clear();
+            lookupsValidFor = lookupsVersion;
+        }
+        return lookups.TryGetValue(query, out answer);
+    }
+
+    internal void Remember((int kind, object key) query, object answer) => lookups[query] = answer;
+
     internal void Register(SceneObject obj)
     {
         obj.registered = true;
         obj.sequence = nextSequence++;
         objects.Add(obj);
+        LookupsChanged();
         if (buildDepth > 0) builtObjects.Add(obj);
     }
 
@@ -355,6 +381,7 @@ public sealed class Runtime
     static void MarkDestroyed(Transform t)
     {
         t.sceneObject.destroyed = true;
+        Current.LookupsChanged();
         for (int i = 0; i < t.childList.Count; i++) MarkDestroyed(t.childList[i]);
     }
 
@@ -401,8 +428,13 @@ public sealed class Runtime
         SceneLoads++;
         physicsAccumulator = 0;
         buildDepth++;
+        BuildFailed = false;
         try { Scene.Build(name); }
-        catch (Exception e) { Log.Error($"Scene '{name}' failed to build: {e.GetType().Name}: {e.Message}"); }
+        catch (Exception e)
+        {
+            BuildFailed = true;
+            Log.Error($"Scene '{name}' failed to build: {e.GetType().Name}: {e.Message}");
+        }
         finally { buildDepth--; }
 
         if (buildDepth > 0) return;

@@ -65,16 +65,26 @@ public static class Scene
 
     public static SceneObject Find(string name)
     {
-        foreach (var o in Runtime.Current.objects)
-            if (!o.destroyed && o.name == name && o.activeInHierarchy) return o;
-        return null;
+        var runtime = Runtime.Current;
+        if (name == null) return null;
+        if (runtime.TryRecalled((0, name), out var known)) return (SceneObject)known;
+        SceneObject found = null;
+        foreach (var o in runtime.objects)
+            if (!o.destroyed && o.name == name && o.activeInHierarchy) { found = o; break; }
+        runtime.Remember((0, name), found);
+        return found;
     }
 
     public static SceneObject FindWithTag(string tag)
     {
-        foreach (var o in Runtime.Current.objects)
-            if (!o.destroyed && o.tag == tag && o.activeInHierarchy) return o;
-        return null;
+        var runtime = Runtime.Current;
+        if (tag == null) return null;
+        if (runtime.TryRecalled((1, tag), out var known)) return (SceneObject)known;
+        SceneObject found = null;
+        foreach (var o in runtime.objects)
+            if (!o.destroyed && o.tag == tag && o.activeInHierarchy) { found = o; break; }
+        runtime.Remember((1, tag), found);
+        return found;
     }
 
     public static List<SceneObject> FindAllWithTag(string tag, List<SceneObject> results = null)
@@ -87,13 +97,17 @@ public static class Scene
 
     public static T FindObjectOfType<T>() where T : class
     {
-        foreach (var o in Runtime.Current.objects)
+        var runtime = Runtime.Current;
+        if (runtime.TryRecalled((2, typeof(T)), out var known)) return (T)known;
+        T found = null;
+        foreach (var o in runtime.objects)
         {
             if (o.destroyed || !o.activeInHierarchy) continue;
-            var c = o.GetComponent<T>();
-            if (c != null) return c;
+            found = o.GetComponent<T>();
+            if (found != null) break;
         }
-        return null;
+        runtime.Remember((2, typeof(T)), found);
+        return found;
     }
 
     public static List<T> FindObjectsOfType<T>(List<T> results = null, bool includeInactive = false) where T : class

@@ -8,8 +8,9 @@ namespace Thornwood.Platform;
 /// </summary>
 public sealed class SceneObject
 {
-    public string name;
-    public string tag = "Untagged";
+    string objectName, objectTag = "Untagged";
+    public string name { get => objectName; set { objectName = value; Runtime.Current.LookupsChanged(); } }
+    public string tag { get => objectTag; set { objectTag = value; Runtime.Current.LookupsChanged(); } }
     /// <summary>Collision layer 0..15.</summary>
     public int layer;
 
@@ -64,11 +65,13 @@ public sealed class SceneObject
         if (activeSelfFlag == value) return;
         bool was = activeInHierarchy;
         activeSelfFlag = value;
+        Runtime.Current.LookupsChanged();
         HierarchyActivityMayHaveChanged(was);
     }
 
     internal void HierarchyActivityMayHaveChanged(bool wasActive)
     {
+        Runtime.Current.LookupsChanged();
         if (wasActive != activeInHierarchy) Runtime.Current.RefreshTree(this);
     }
 
@@ -83,6 +86,7 @@ public sealed class SceneObject
             throw new InvalidOperationException($"{component.GetType().Name} already belongs to '{component.sceneObject.name}'.");
         component.sceneObject = this;
         components.Add(component);
+        Runtime.Current.LookupsChanged();
         Runtime.Current.ComponentAdded(component);
         return component;
     }
@@ -137,6 +141,7 @@ public sealed class SceneObject
     public bool RemoveComponent(Component component)
     {
         if (component is Transform || !components.Remove(component)) return false;
+        Runtime.Current.LookupsChanged();
         component.removed = true;
         component.RefreshLive();
         return true;

@@ -129,6 +129,7 @@ public sealed class Transform : Component
 
         parentTransform?.childList.Remove(this);
         parentTransform = newParent;
+        Runtime.Current.LookupsChanged();
         newParent?.childList.Add(this);
 
         if (worldPositionStays)

@@ -76,15 +76,35 @@ public static class LevelScene
             throw new MapFormatException(map.File, "map", "DoorStart", "a level needs exactly one start door");
         if (!map.Objects.Any(o => o.Class == "DoorEnd"))
             throw new MapFormatException(map.File, "map", "DoorEnd", "a level needs an end door");
+        CheckTiles(map);
         foreach (var o in map.Objects)
             foreach (var (_, prop) in o.Properties) CheckedField(MapClasses.Get(o.Class).Settable, prop, map.File, o.Describe(), ids);
         foreach (var (name, prop) in map.Properties)
         {
             if (name == "background") BiomeOf(map);
-            else if (name == "music") prop.Value.AsText();
+            else if (name == "music") CheckMusic(map, prop);
             else CheckedField(new[] { typeof(GameManager) }, prop, map.File, "map", ids);
         }
         CheckBossScene(map);
+    }
+
+    /// <summary>A cell of a tile the tileset does not have would be drawn as ground that nothing stands on.</summary>
+    static void CheckTiles(TiledMap map)
+    {
+        foreach (var layer in map.TileLayers)
+            for (int i = 0; i < layer.Tiles.Length; i++)
+                if (layer.Tiles[i] is not (0 or GroundTile or LedgeTile))
+                    throw new MapFormatException(map.File, $"layer '{layer.Name}'", "data",
+                        $"cell {i} holds tile {layer.Tiles[i]}; the tileset has {GroundTile} (ground) and {LedgeTile} (ledge)");
+    }
+
+    /// <summary>A map names its music track; it never reaches a file of its choosing.</summary>
+    static void CheckMusic(TiledMap map, MapProperty prop)
+    {
+        var value = prop.Value.From(map.File, "map");
+        string name = value.AsText();
+        var known = GameAudio.MusicNames();
+        if (!known.Contains(name)) throw value.Fault($"unknown music '{name}'; known: {string.Join(", ", known)}");
     }
 
     static Action<Transform> BiomeOf(TiledMap map)

@@ -6,9 +6,15 @@ namespace Thornwood.Game.Content;
 /// <summary>What a player sees instead of a level whose map could not be read: the reason and a way home.</summary>
 public static class MapErrorScene
 {
+    static (Runtime runtime, int load) shown;
+
+    /// <summary>True while the scene on screen is this one: the scene that was asked for could not be built.</summary>
+    public static bool IsShowing => shown.runtime == Runtime.Current && shown.load == Runtime.Current.SceneLoads;
+
     /// <summary>With no <paramref name="reason"/> given, the last line of the log says why.</summary>
     public static void Build(string file, string reason = null)
     {
+        shown = (Runtime.Current, Runtime.Current.SceneLoads);
         new SceneObject("Main Camera") { tag = Camera.MainTag }.Add(new Camera { backgroundColor = new Color(40, 44, 52) });
         var canvas = new SceneObject("Canvas");
         canvas.Add(new Canvas());

@@ -76,12 +76,28 @@ public sealed class TiledMap
 
     const uint FlipBits = 0xE0000000;
 
+    // Bounds far above any level we ship (about 1,300 cells, a few dozen objects, 13 KB), so that a damaged or
+    // hostile file is refused with a line instead of taking the machine's memory.
+    public const long MaxFileBytes = 16 * 1024 * 1024;
+    /// <summary>Tile cells of all tile layers together: every filled one becomes an object of the scene.</summary>
+    public const long MaxCells = 250_000;
+    public const int MaxObjects = 50_000;
+
     public static TiledMap Load(string path)
     {
+        string file = System.IO.Path.GetFileName(path);
         string text;
-        try { text = System.IO.File.ReadAllText(path); }
-        catch (Exception e) { throw new MapFormatException(System.IO.Path.GetFileName(path), "file", "-", e.Message); }
-        return Parse(text, System.IO.Path.GetFileName(path));
+        try
+        {
+            if (Platform.SpecialFiles.IsSpecial(path)) throw new MapFormatException(file, "file", "-", "not a regular file");
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            if (stream.Length > MaxFileBytes)
+                throw new MapFormatException(file, "file", "-", $"{stream.Length / (1024 * 1024)} MB; a map file is at most {MaxFileBytes / (1024 * 1024)} MB");
+            using var reader = new StreamReader(stream);
+            text = reader.ReadToEnd();
+        }
+        catch (Exception e) when (e is not MapFormatException) { throw new MapFormatException(file, "file", "-", e.Message); }
+        return Parse(text, file);
     }
 
     public static TiledMap Parse(string json, string file)
@@ -98,6 +114,8 @@ public sealed class TiledMap
                 throw new MapFormatException(file, "map", "infinite", "infinite maps are not supported; give the map a fixed size");
 
             var size = new Grid(root.PositiveInt("width"), root.PositiveInt("height"), root.PositiveInt("tilewidth"), root.PositiveInt("tileheight"));
+            if ((long)size.Width * size.Height > MaxCells)
+                throw new MapFormatException(file, "map", "width", $"{size.Width}×{size.Height} tiles; a map holds at most {MaxCells} tiles");
             var tileLayers = new List<MapTileLayer>();
             var objects = new List<MapObject>();
             ReadLayers(root.List("layers"), size, tileLayers, objects);
@@ -124,10 +142,16 @@ public sealed class TiledMap
             switch (type)
             {
                 case "tilelayer":
+                    if ((long)(tileLayers.Count + 1) * size.Width * size.Height > MaxCells)
+                        throw new MapFormatException(layer.File, layer.Where, "-", $"{tileLayers.Count + 1} tile layers of {size.Width}×{size.Height}; a map holds at most {MaxCells} tiles");
                     tileLayers.Add(ReadTileLayer(layer, name, size));
                     break;
                 case "objectgroup":
-                    foreach (var o in layer.Get("objects").Entries()) objects.Add(ReadObject(o.AsObject(), name, size));
+                    foreach (var o in layer.Get("objects").Entries())
+                    {
+                        if (objects.Count == MaxObjects) throw o.Fault($"more than {MaxObjects} objects, the most a map holds");
+                        objects.Add(ReadObject(o.AsObject(), name, size));
+                    }
                     break;
                 case "group":
                     ReadLayers(layer.List("layers"), size, tileLayers, objects);
