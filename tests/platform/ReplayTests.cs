@@ -37,7 +37,7 @@ public class ReplayTests
         var dir = Directory.CreateTempSubdirectory("thornwood-replay").FullName;
         var big = Path.Combine(dir, "big.replay");
         using (var f = File.Create(big)) f.SetLength(Replay.MaxBytes + 1);
-        Assert.Contains("larger than 16 MB", Assert.Throws<IOException>(() => Replay.Load(big)).Message);
+        Assert.Contains("a replay is at most 16 MB", Assert.Throws<IOException>(() => Replay.Load(big)).Message);
         Assert.Contains("not a regular file", Assert.Throws<IOException>(() => Replay.Load("/dev/zero")).Message);
 
         // A pipe with no writer: opening it would wait for ever.

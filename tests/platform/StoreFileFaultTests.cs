@@ -113,7 +113,7 @@ public sealed class StoreFileFaultTests : IDisposable
         Assert.Equal(3, store.GetInt("GOLD"));
         Assert.Single(Log.Entries);   // said once, at the start
         Assert.Equal(new[] { PersistentStore.FileName }, Directory.GetFileSystemEntries(dir).Select(Path.GetFileName));
-        Assert.Null(StoreFileReader.Read(FilePath, out var still));
+        Assert.Null(RegularFile.Read(FilePath, PersistentStore.MaxFileBytes, "a progress file", out var still));
         Assert.NotNull(still);   // still there, still what it was
     }
 

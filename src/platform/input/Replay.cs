@@ -86,17 +86,10 @@ public sealed class Replay
     /// </summary>
     public static Replay Load(string path)
     {
-        if (SpecialFiles.IsSpecial(path)) throw new IOException("not a regular file");
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-        var buffer = new byte[(int)Math.Min(MaxBytes + 1, Math.Max(stream.CanSeek ? stream.Length + 1 : 0, 4096))];
-        int length = 0, read;
-        while (length < buffer.Length && (read = stream.Read(buffer, length, buffer.Length - length)) > 0)
-        {
-            length += read;
-            if (length == buffer.Length && length <= MaxBytes) Array.Resize(ref buffer, (int)Math.Min(MaxBytes + 1, (long)buffer.Length * 2));
-        }
-        if (length > MaxBytes) throw new IOException($"larger than {MaxBytes / (1024 * 1024)} MB, which no replay is");
-        return Parse(new UTF8Encoding(false).GetString(buffer, 0, length).TrimStart('\uFEFF'), Path.GetFileName(path));
+        var bytes = RegularFile.Read(path, MaxBytes, "a replay", out var unreadable);
+        if (unreadable != null) throw new IOException(unreadable);
+        if (bytes == null) throw new FileNotFoundException("no such file", path);
+        return Parse(new UTF8Encoding(false).GetString(bytes).TrimStart('\uFEFF'), Path.GetFileName(path));
     }
 
     public string Write()

@@ -14,6 +14,8 @@ public sealed class PersistentStore
 {
     public const string FileName = "progress.json";
     const string TempSuffix = ".tmp";
+    /// <summary>Far more than the few hundred bytes of progress a game keeps; a larger file is not read.</summary>
+    public const long MaxFileBytes = 16 * 1024 * 1024;
 
     static PersistentStore current;
 
@@ -164,7 +166,7 @@ public sealed class PersistentStore
         // A temporary file is what a crash between writing and renaming leaves; the real file is still whole.
         TryDelete(FilePath + TempSuffix);
 
-        var bytes = StoreFileReader.Read(FilePath, out var unreadable);
+        var bytes = RegularFile.Read(FilePath, MaxFileBytes, "a progress file", out var unreadable);
         if (unreadable != null)
         {
             // Unreadable is not the same as corrupt or absent: the file may hold progress that a later start

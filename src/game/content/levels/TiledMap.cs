@@ -86,17 +86,10 @@ public sealed class TiledMap
     public static TiledMap Load(string path)
     {
         string file = System.IO.Path.GetFileName(path);
-        string text;
-        try
-        {
-            if (Platform.SpecialFiles.IsSpecial(path)) throw new MapFormatException(file, "file", "-", "not a regular file");
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            if (stream.Length > MaxFileBytes)
-                throw new MapFormatException(file, "file", "-", $"{stream.Length / (1024 * 1024)} MB; a map file is at most {MaxFileBytes / (1024 * 1024)} MB");
-            using var reader = new StreamReader(stream);
-            text = reader.ReadToEnd();
-        }
-        catch (Exception e) when (e is not MapFormatException) { throw new MapFormatException(file, "file", "-", e.Message); }
+        var bytes = Platform.RegularFile.Read(path, MaxFileBytes, "a map file", out var unreadable);
+        if (unreadable != null) throw new MapFormatException(file, "file", "-", unreadable);
+        if (bytes == null) throw new MapFormatException(file, "file", "-", "no such file");
+        string text = new System.Text.UTF8Encoding(false).GetString(bytes).TrimStart('\uFEFF');
         return Parse(text, file);
     }
 

@@ -4,23 +4,27 @@ using Microsoft.Win32.SafeHandles;
 namespace Thornwood.Platform;
 
 /// <summary>
-/// Reads the progress file only when it is a regular file. Anything else under that name (a FIFO, a device,
-/// a folder) would block start-up, never end or mean nothing, and counts as unreadable rather than absent.
+/// Reads a file that comes from outside the game (the progress file, a map, a replay) only when it is a
+/// regular file of a sane size. Anything else under that name would hang or never end: opening a FIFO waits
+/// for a writer forever, a device such as /dev/zero goes on without end, and .NET reports both as ordinary
+/// files. Such a thing counts as unreadable, not as absent.
 /// </summary>
-static class StoreFileReader
+public static class RegularFile
 {
     /// <summary>
     /// The file's bytes; null with <paramref name="unreadable"/> null when there is no file, null with the
-    /// reason in <paramref name="unreadable"/> when something is there that cannot be read.
+    /// reason in <paramref name="unreadable"/> when something is there that cannot or must not be read.
     /// </summary>
-    public static byte[] Read(string path, out string unreadable)
+    /// <param name="what">What the file is, for the refusal of one too large: "a map file", "a replay".</param>
+    public static byte[] Read(string path, long maxBytes, string what, out string unreadable)
     {
         unreadable = null;
         try
         {
-            if (OperatingSystem.IsLinux()) return ReadLinux(path, out unreadable);
-            if (System.IO.Directory.Exists(path)) { unreadable = "it is a folder, not a file"; return null; }
-            return File.ReadAllBytes(path);
+            if (OperatingSystem.IsLinux()) return ReadLinux(path, maxBytes, what, out unreadable);
+            if (Directory.Exists(path)) { unreadable = "it is a folder, not a file"; return null; }
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            return ReadCapped(stream, maxBytes, what, out unreadable);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException) { return null; }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Security.SecurityException)
@@ -28,6 +32,32 @@ static class StoreFileReader
             unreadable = e.Message;
             return null;
         }
+    }
+
+    static string TooLarge(long bytes, long maxBytes, string what) =>
+        $"{bytes / (1024 * 1024)} MB; {what} is at most {maxBytes / (1024 * 1024)} MB";
+
+    static byte[] ReadCapped(Stream stream, long maxBytes, string what, out string unreadable)
+    {
+        unreadable = null;
+        if (stream.CanSeek && stream.Length > maxBytes)
+        {
+            unreadable = TooLarge(stream.Length, maxBytes, what);
+            return null;
+        }
+        var bytes = new MemoryStream();
+        var buffer = new byte[81920];
+        int read;
+        while ((read = stream.Read(buffer, 0, buffer.Length)) > 0)
+        {
+            bytes.Write(buffer, 0, read);
+            if (bytes.Length > maxBytes)
+            {
+                unreadable = TooLarge(bytes.Length, maxBytes, what);
+                return null;
+            }
+        }
+        return bytes.ToArray();
     }
 
     const int O_RDONLY = 0, O_NONBLOCK = 0x800, O_CLOEXEC = 0x80000;
@@ -43,7 +73,7 @@ static class StoreFileReader
     [DllImport("libc", SetLastError = true)]
     static extern unsafe int statx(int dirfd, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, byte* buffer);
 
-    static unsafe byte[] ReadLinux(string path, out string unreadable)
+    static unsafe byte[] ReadLinux(string path, long maxBytes, string what, out string unreadable)
     {
         unreadable = null;
         // Non-blocking, so that opening a FIFO returns at once instead of waiting for a writer; the type is
@@ -66,12 +96,10 @@ static class StoreFileReader
         int type = *(ushort*)(stat + StatxModeOffset) & S_IFMT;
         if (type != S_IFREG)
         {
-            unreadable = "it is not a regular file";
+            unreadable = "not a regular file";
             return null;
         }
         using var stream = new FileStream(handle, FileAccess.Read, bufferSize: 1);
-        var bytes = new MemoryStream();
-        stream.CopyTo(bytes);
-        return bytes.ToArray();
+        return ReadCapped(stream, maxBytes, what, out unreadable);
     }
 }
