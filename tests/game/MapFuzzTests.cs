@@ -17,24 +17,24 @@ public class MapFuzzTests(ITestOutputHelper output)
     {
         PersistentStore.Open(Directory.CreateTempSubdirectory("thornwood-store").FullName);
         var folder = Directory.CreateTempSubdirectory("thornwood-load").FullName;
-        double BuildSeconds(int gold)
+        // Work is counted, not timed: the objects that lookups walk while the level builds and starts.
+        long ObjectsScanned(int gold)
         {
             var path = Path.Combine(folder, "Level01.tmj");
             File.WriteAllText(path, Thornwood.Bench.LoadBench.MapWithGold(gold));
             Log.EchoToConsole = false;
             var host = new GameHost();
             Scene.Register("Loaded", () => LevelScene.Build(path));
-            var clock = System.Diagnostics.Stopwatch.StartNew();
+            long before = host.Runtime.objectsScanned;
             host.LoadScene("Loaded");
             host.Step();
             Assert.NotNull(Scene.FindObjectOfType<Thornwood.Game.GameManager>());
-            return clock.Elapsed.TotalSeconds;
+            return host.Runtime.objectsScanned - before;
         }
-        BuildSeconds(100);
-        double small = BuildSeconds(4000), large = BuildSeconds(16000);
-        output.WriteLine($"4000 gold: {small:F2} s, 16000 gold: {large:F2} s");
-        // Four times the objects: linear is about 4 times the time (a little more with the collector), quadratic 16 times.
-        Assert.True(large < 12 * small + 0.3, $"4000 gold built in {small:F2} s, 16000 in {large:F2} s");
+        long small = ObjectsScanned(4000), large = ObjectsScanned(16000);
+        output.WriteLine($"objects walked by lookups: 4000 gold {small}, 16000 gold {large}");
+        // Four times the objects: linear walks about four times as many, a lookup per object over all of them sixteen.
+        Assert.True(large < 6 * small, $"4000 gold walked {small} objects, 16000 walked {large}");
     }
 
     [Fact]

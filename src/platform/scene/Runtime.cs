@@ -209,6 +209,9 @@ public sealed class Runtime
 
     internal void LookupsChanged() => lookupsVersion++;
 
+    /// <summary>Objects the lookups have walked since the runtime started: what makes a load grow faster than its scene.</summary>
+    internal long objectsScanned;
+
     internal bool TryRecalled((int kind, object key) query, out object answer)
     {
         if (lookupsValidFor != lookupsVersion)

@@ -70,7 +70,10 @@ public static class Scene
         if (runtime.TryRecalled((0, name), out var known)) return (SceneObject)known;
         SceneObject found = null;
         foreach (var o in runtime.objects)
+        {
+            runtime.objectsScanned++;
             if (!o.destroyed && o.name == name && o.activeInHierarchy) { found = o; break; }
+        }
         runtime.Remember((0, name), found);
         return found;
     }
@@ -82,7 +85,10 @@ public static class Scene
         if (runtime.TryRecalled((1, tag), out var known)) return (SceneObject)known;
         SceneObject found = null;
         foreach (var o in runtime.objects)
+        {
+            runtime.objectsScanned++;
             if (!o.destroyed && o.tag == tag && o.activeInHierarchy) { found = o; break; }
+        }
         runtime.Remember((1, tag), found);
         return found;
     }
@@ -90,7 +96,9 @@ public static class Scene
     public static List<SceneObject> FindAllWithTag(string tag, List<SceneObject> results = null)
     {
         results ??= new();
-        foreach (var o in Runtime.Current.objects)
+        var runtime = Runtime.Current;
+        runtime.objectsScanned += runtime.objects.Count;
+        foreach (var o in runtime.objects)
             if (!o.destroyed && o.tag == tag && o.activeInHierarchy) results.Add(o);
         return results;
     }
@@ -102,6 +110,7 @@ public static class Scene
         T found = null;
         foreach (var o in runtime.objects)
         {
+            runtime.objectsScanned++;
             if (o.destroyed || !o.activeInHierarchy) continue;
             found = o.GetComponent<T>();
             if (found != null) break;
@@ -113,7 +122,9 @@ public static class Scene
     public static List<T> FindObjectsOfType<T>(List<T> results = null, bool includeInactive = false) where T : class
     {
         results ??= new();
-        foreach (var o in Runtime.Current.objects)
+        var runtime = Runtime.Current;
+        runtime.objectsScanned += runtime.objects.Count;
+        foreach (var o in runtime.objects)
         {
             if (o.destroyed || (!includeInactive && !o.activeInHierarchy)) continue;
             o.GetComponents(results);
