@@ -41,7 +41,12 @@ public class LocalAccessValue : Behaviour
     public int GetStar(int level) => Read(StarKey(level));
 
     /// <summary>"Level " and the number in decimal: "Level 3", "Level 12" (the scenes use "Level03"; the keys do not).</summary>
-    public static string StarKey(int level) => StarKeyPrefix + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public static string StarKey(int level) =>
+        (uint)level < (uint)starKeys.Length ? starKeys[level] : StarKeyPrefix + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    // The finished level reads its rating every frame of its end screen: its key is made once, not per read.
+    static readonly string[] starKeys = Enumerable.Range(0, 100)
+        .Select(n => StarKeyPrefix + n.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
 
     static int Read(string name)
     {
