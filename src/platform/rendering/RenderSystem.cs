@@ -294,14 +294,20 @@ public sealed partial class RenderSystem : FrameSystem
             g.SetTransform(cam.WorldToPixels);
             var view = cam.viewBounds;
             FindHidden(view);
-            if (strips == 0) { calls += DrawView(g, view); continue; }
-            var toWorld = Matrix.Invert(cam.WorldToPixels);
-            for (int s = 0; s < strips; s++)
+            if (strips == 0) calls += DrawView(g, view);
+            else
             {
-                g.SetClip(uncovered[s]);
-                calls += DrawView(g, PixelsToWorld(uncovered[s], toWorld));
+                var toWorld = Matrix.Invert(cam.WorldToPixels);
+                for (int s = 0; s < strips; s++)
+                {
+                    g.SetClip(uncovered[s]);
+                    calls += DrawView(g, PixelsToWorld(uncovered[s], toWorld));
+                }
+                g.SetClip(null);
             }
-            g.SetClip(null);
+            // What is hidden holds for this camera's view only.
+            for (int i = 0; i < drawOrder.Count; i++)
+                if (drawOrder[i] is SpriteRenderer { hiddenKnown: true } s) s.hiddenKnown = false;
         }
         var identity = Matrix.Identity;
         g.SetTransform(identity);
