@@ -1,3 +1,4 @@
+using StbImageSharp;
 using FontStashSharp;
 using FontStashSharp.Interfaces;
 using Microsoft.Xna.Framework;
@@ -222,17 +223,44 @@ public sealed class MonoGameGraphics : IGraphics, IFontStashRenderer2, IDisposab
 
     // ---- textures ----
 
+    /// <summary>
+    /// From now on, every PNG texture the game reads is decoded (and premultiplied if it must be) on a
+    /// worker thread at once, while the scene is built and the window opens; the first draw uploads it.
+    /// </summary>
+    public static void DecodeTexturesEarly() => Texture.FileOpened = t => t.Native = Task.Run(() => Decode(t.Path, t.Premultiplied));
+
+    static ImageResult Decode(string path, bool premultiplied)
+    {
+        using var stream = File.OpenRead(path);
+        ImageResult image;
+        try { image = ImageResult.FromStream(stream, ColorComponents.RedGreenBlueAlpha); }
+        catch (Exception e) when (e is not IOException and not OutOfMemoryException) { throw new InvalidDataException(e.Message, e); }
+        if (!premultiplied) PremultiplyInPlace(image.Data);
+        return image;
+    }
+
     Texture2D NativeOf(Texture t)
     {
         if (t.Native is Texture2D ready && !ready.IsDisposed) return ready;
         Texture2D made;
-        try { made = t.Path != null ? LoadPng(t.Path, t.Premultiplied) : FromPixels(t.Width, t.Height, t.Pixels); }
-        catch (Exception e) when (e is IOException or InvalidOperationException or ArgumentException)
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        try
+        {
+            if (t.Native is Task<ImageResult> decoding)
+            {
+                var image = decoding.GetAwaiter().GetResult();
+                made = new Texture2D(device, image.Width, image.Height, false, SurfaceFormat.Color);
+                made.SetData(image.Data);
+            }
+            else made = t.Path != null ? LoadPng(t.Path, t.Premultiplied) : FromPixels(t.Width, t.Height, t.Pixels);
+        }
+        catch (Exception e) when (e is IOException or InvalidOperationException or ArgumentException or UnauthorizedAccessException or InvalidDataException)
         {
             Log.Error($"Texture '{t.Path}' could not be loaded: {e.Message}");
             made = WhitePixel;
         }
         t.Native = made;
+        StartupTrace.Spent("textures", started);
         return made;
     }
 
@@ -308,11 +336,13 @@ public sealed class MonoGameGraphics : IGraphics, IFontStashRenderer2, IDisposab
     public void DrawGlyphs(Font font, int bakeSize, float scale, string text, Vector2 pixel, Color color)
     {
         if (string.IsNullOrEmpty(text) || font == null) return;
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         var world = toPixels;
         SetTransform(Matrix.Identity);
         // Glyphs come back through DrawQuad below, from a premultiplied glyph atlas, so the tint must be premultiplied too.
         FontAt(font, bakeSize).DrawText(this, text, pixel, Renderer.Premultiply(color), scale: new Vector2(scale));
         SetTransform(world);
+        StartupTrace.Spent("text", started);
     }
 
     public Vector2 MeasureGlyphs(Font font, int bakeSize, string text)
