@@ -60,7 +60,7 @@ switch (mode)
         return 0;
     }
     case "window":
-        return WindowBench.Run(Text("--scene", "Level02"), Option("--frames", 1200), Option("--block", 100));
+        return WindowBench.Run(Text("--scene", "Level02"), Option("--frames", 1200), Option("--block", 100), Text("--screenshot", null));
     case "startup":
         return Startup.Run(Option("--runs", 7), Text("--level", "Level01"));
     case "draw":

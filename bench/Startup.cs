@@ -67,13 +67,23 @@ static class Startup
             return 0;
         }
         GameBoot.ApplyProduct();
+        StartupTrace.Mark("runtime to Main");
+        MonoGameGraphics.DecodeTexturesEarly();
         var host = new GameHost();
         GameBoot.Initialise(Directory.CreateTempSubdirectory("thornwood-startup").FullName);
-        if (!host.LoadScene(kind)) return 2;
-        AudioDevice.Initialise(MonoGameAudioOutput.Open);
+        StartupTrace.Mark("boot and scenes");
+        // As the desktop program does: the scene and the sound device on another thread while the window is made.
+        var preparing = Task.Run(() =>
+        {
+            if (!host.LoadScene(kind)) return false;
+            StartupTrace.Mark("first scene build");
+            AudioDevice.Initialise(MonoGameAudioOutput.Open);
+            StartupTrace.Mark("audio open");
+            return true;
+        });
         using var window = new GameWindowHost(host, new WindowOptions
         {
-            Scene = null, Frames = 1,
+            Scene = null, Frames = 1, Preparing = preparing,
             FirstFramePresented = () => { Console.WriteLine(Ready); Console.Out.Flush(); },
         });
         window.Run();

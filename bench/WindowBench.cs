@@ -18,7 +18,7 @@ static class WindowBench
     public readonly record struct Result(string Scene, double Fps, double EmptyFps, double Overdraw,
         double MedianMs, double EmptyMedianMs, double P99Ms, int Frames, int EmptyFrames, int DrawCalls);
 
-    public static int Run(string scene, int frames, int block)
+    public static int Run(string scene, int frames, int block, string screenshot = null)
     {
         var host = new GameHost();
         GameBoot.Initialise(Directory.CreateTempSubdirectory("thornwood-bench").FullName);
@@ -35,6 +35,8 @@ static class WindowBench
             Frames = 2 * frames,
             EmptyBlockFrames = block,
             CountPixels = true,
+            // To look at what was measured: the last frame of the scene, drawn into a target (which costs a blit).
+            ScreenshotPath = screenshot,
             InputSource = loop?.Input,
             AfterFrame = () =>
             {

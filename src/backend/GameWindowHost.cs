@@ -29,6 +29,12 @@ public sealed record WindowOptions
     public bool CountPixels;
     /// <summary>Called once the first frame has been presented (start-up timing).</summary>
     public Action FirstFramePresented;
+    /// <summary>
+    /// Work started before the window (the first scene being built on another thread while the window and
+    /// its GL context are made on this one); the window waits for it before it touches the game, and
+    /// exits with code 2 if it answers false.
+    /// </summary>
+    public Task<bool> Preparing;
 }
 
 /// <summary>
@@ -109,6 +115,13 @@ public sealed class GameWindowHost : Game
 
     protected override void Initialize()
     {
+        StartupTrace.Mark("window and GL context");
+        if (options.Preparing != null)
+        {
+            bool ready = options.Preparing.GetAwaiter().GetResult();
+            StartupTrace.Mark("waited for the scene");
+            if (!ready) { ExitCode = 2; Exit(); }
+        }
         base.Initialize();
         Window.ClientSizeChanged += (_, _) => FollowWindowSize();
         graphics = new MonoGameGraphics(GraphicsDevice) { CountPixels = options.CountPixels };
@@ -126,6 +139,7 @@ public sealed class GameWindowHost : Game
         Screen.FullScreenRequested = wanted => { if (wanted != deviceManager.IsFullScreen) ToggleFullscreen(); };
         UpdateScreenSize();
         if (options.Scene != null && !host.LoadScene(options.Scene)) { ExitCode = 2; Exit(); }
+        StartupTrace.Mark("window set up");
     }
 
     void FollowWindowSize()
@@ -212,6 +226,7 @@ public sealed class GameWindowHost : Game
         graphics.TargetChanged();
         graphics.ResetStats();
 
+        StartupTrace.Mark($"updates ({framesRun})");
         host.Runtime.GetSystem<RenderSystem>().Draw(graphics);
         if (paused) DrawPausedOverlay();
         graphics.Flush();
@@ -226,11 +241,13 @@ public sealed class GameWindowHost : Game
             blit.End();
         }
         base.Draw(gameTime);
+        StartupTrace.Mark("first draw");
     }
 
     protected override void EndDraw()
     {
         base.EndDraw();
+        StartupTrace.Report();
         if (options.FirstFramePresented is { } first) { options.FirstFramePresented = null; first(); }
         if (!Counted || (framesRun == 0 && !emptyFrame)) return;
         int i = slots++;

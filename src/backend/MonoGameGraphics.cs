@@ -1,3 +1,4 @@
+using StbImageSharp;
 using FontStashSharp;
 using FontStashSharp.Interfaces;
 using Microsoft.Xna.Framework;
@@ -63,7 +64,35 @@ public sealed class MonoGameGraphics : IGraphics, IFontStashRenderer2, IDisposab
     public void Clear(Color color)
     {
         Flush();
-        device.Clear(color);
+        device.Clear(brightness == 1f ? color : new Color(color.ToVector3() * brightness) { A = color.A });
+    }
+
+    float brightness = 1f;
+    public bool SupportsBrightness => true;
+
+    Rectangle? clip;
+    static readonly RasterizerState Clipped = new() { CullMode = CullMode.None, ScissorTestEnable = true };
+    public bool SupportsClip => true;
+
+    public void SetClip(Rectangle? pixels)
+    {
+        if (pixels == clip) return;
+        Flush();
+        clip = pixels;
+    }
+
+    public float Brightness
+    {
+        get => brightness;
+        set
+        {
+            value = Math.Clamp(value, 0f, 1f);
+            if (value == brightness) return;
+            Flush();
+            brightness = value;
+            // The effect multiplies the colour of every texel and vertex by this; its alpha stays 1.
+            effect.DiffuseColor = new Vector3(value);
+        }
     }
 
     public void SetTransform(in Matrix m)
@@ -115,19 +144,32 @@ public sealed class MonoGameGraphics : IGraphics, IFontStashRenderer2, IDisposab
         }
         device.BlendState = BlendState.AlphaBlend;
         device.DepthStencilState = DepthStencilState.None;
-        device.RasterizerState = RasterizerState.CullNone;
+        if (clip is { } c)
+        {
+            device.RasterizerState = Clipped;
+            device.ScissorRectangle = c;
+        }
+        else device.RasterizerState = RasterizerState.CullNone;
         effect.Texture = batchTexture;
         effect.CurrentTechnique.Passes[0].Apply();
         device.SamplerStates[0] = batchSampler;
         device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, vertices, 0, vertexCount, indices, 0, indexCount / 3);
-        if (CountPixels) PixelsDrawn += CoveredPixels(vertices, indices, indexCount, toPixels, vp.Width, vp.Height);
+        if (CountPixels)
+        {
+            var area = clip is { } r ? Rectangle.Intersect(r, new Rectangle(0, 0, vp.Width, vp.Height)) : new Rectangle(0, 0, vp.Width, vp.Height);
+            PixelsDrawn += CoveredPixels(vertices, indices, indexCount, toPixels, area);
+        }
         DrawCalls++;
         TriangleCount += indexCount / 3;
         vertexCount = indexCount = 0;
     }
 
     /// <summary>Screen area of the indexed triangles once mapped by <paramref name="toPixels"/>, each clipped to the target.</summary>
-    public static double CoveredPixels(ReadOnlySpan<VertexPositionColorTexture> verts, ReadOnlySpan<short> inds, int indexCount, in Matrix toPixels, int width, int height)
+    public static double CoveredPixels(ReadOnlySpan<VertexPositionColorTexture> verts, ReadOnlySpan<short> inds, int indexCount, in Matrix toPixels, int width, int height) =>
+        CoveredPixels(verts, inds, indexCount, toPixels, new Rectangle(0, 0, width, height));
+
+    /// <summary>The same, each triangle clipped to <paramref name="area"/>.</summary>
+    public static double CoveredPixels(ReadOnlySpan<VertexPositionColorTexture> verts, ReadOnlySpan<short> inds, int indexCount, in Matrix toPixels, Rectangle area)
     {
         double sum = 0;
         Span<Vector2> a = stackalloc Vector2[8], b = stackalloc Vector2[8];
@@ -136,22 +178,22 @@ public sealed class MonoGameGraphics : IGraphics, IFontStashRenderer2, IDisposab
             a[0] = Vector2.Transform(new Vector2(verts[inds[t]].Position.X, verts[inds[t]].Position.Y), toPixels);
             a[1] = Vector2.Transform(new Vector2(verts[inds[t + 1]].Position.X, verts[inds[t + 1]].Position.Y), toPixels);
             a[2] = Vector2.Transform(new Vector2(verts[inds[t + 2]].Position.X, verts[inds[t + 2]].Position.Y), toPixels);
-            sum += ClippedArea(a, b, width, height);
+            sum += ClippedArea(a, b, area.Left, area.Top, area.Right, area.Bottom);
         }
         return sum;
     }
 
-    /// <summary>Area of triangle <paramref name="a"/>[0..3] inside [0,w]×[0,h]; <paramref name="b"/> is scratch.</summary>
-    static double ClippedArea(Span<Vector2> a, Span<Vector2> b, float w, float h)
+    /// <summary>Area of triangle <paramref name="a"/>[0..3] inside [x0,w]×[y0,h]; <paramref name="b"/> is scratch.</summary>
+    static double ClippedArea(Span<Vector2> a, Span<Vector2> b, float x0, float y0, float w, float h)
     {
         float minX = MathF.Min(a[0].X, MathF.Min(a[1].X, a[2].X)), maxX = MathF.Max(a[0].X, MathF.Max(a[1].X, a[2].X));
         float minY = MathF.Min(a[0].Y, MathF.Min(a[1].Y, a[2].Y)), maxY = MathF.Max(a[0].Y, MathF.Max(a[1].Y, a[2].Y));
-        if (maxX <= 0 || maxY <= 0 || minX >= w || minY >= h) return 0;
+        if (maxX <= x0 || maxY <= y0 || minX >= w || minY >= h || w <= x0 || h <= y0) return 0;
         int n = 3;
         // Sutherland-Hodgman against the four edges, skipped where the triangle lies inside already.
-        if (minX < 0) n = ClipEdge(a, n, b, 0, 0f, true);  else b = Copy(a, b, n);
+        if (minX < x0) n = ClipEdge(a, n, b, 0, x0, true);  else b = Copy(a, b, n);
         if (maxX > w) n = ClipEdge(b, n, a, 0, w, false);  else a = Copy(b, a, n);
-        if (minY < 0) n = ClipEdge(a, n, b, 1, 0f, true);  else b = Copy(a, b, n);
+        if (minY < y0) n = ClipEdge(a, n, b, 1, y0, true);  else b = Copy(a, b, n);
         if (maxY > h) n = ClipEdge(b, n, a, 1, h, false);  else a = Copy(b, a, n);
         double area = 0;
         for (int i = 0; i < n; i++)
@@ -181,17 +223,44 @@ public sealed class MonoGameGraphics : IGraphics, IFontStashRenderer2, IDisposab
 
     // ---- textures ----
 
+    /// <summary>
+    /// From now on, every PNG texture the game reads is decoded (and premultiplied if it must be) on a
+    /// worker thread at once, while the scene is built and the window opens; the first draw uploads it.
+    /// </summary>
+    public static void DecodeTexturesEarly() => Texture.FileOpened = t => t.Native = Task.Run(() => Decode(t.Path, t.Premultiplied));
+
+    static ImageResult Decode(string path, bool premultiplied)
+    {
+        using var stream = File.OpenRead(path);
+        ImageResult image;
+        try { image = ImageResult.FromStream(stream, ColorComponents.RedGreenBlueAlpha); }
+        catch (Exception e) when (e is not IOException and not OutOfMemoryException) { throw new InvalidDataException(e.Message, e); }
+        if (!premultiplied) PremultiplyInPlace(image.Data);
+        return image;
+    }
+
     Texture2D NativeOf(Texture t)
     {
         if (t.Native is Texture2D ready && !ready.IsDisposed) return ready;
         Texture2D made;
-        try { made = t.Path != null ? LoadPng(t.Path, t.Premultiplied) : FromPixels(t.Width, t.Height, t.Pixels); }
-        catch (Exception e) when (e is IOException or InvalidOperationException or ArgumentException)
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        try
+        {
+            if (t.Native is Task<ImageResult> decoding)
+            {
+                var image = decoding.GetAwaiter().GetResult();
+                made = new Texture2D(device, image.Width, image.Height, false, SurfaceFormat.Color);
+                made.SetData(image.Data);
+            }
+            else made = t.Path != null ? LoadPng(t.Path, t.Premultiplied) : FromPixels(t.Width, t.Height, t.Pixels);
+        }
+        catch (Exception e) when (e is IOException or InvalidOperationException or ArgumentException or UnauthorizedAccessException or InvalidDataException)
         {
             Log.Error($"Texture '{t.Path}' could not be loaded: {e.Message}");
             made = WhitePixel;
         }
         t.Native = made;
+        StartupTrace.Spent("textures", started);
         return made;
     }
 
@@ -267,11 +336,13 @@ public sealed class MonoGameGraphics : IGraphics, IFontStashRenderer2, IDisposab
     public void DrawGlyphs(Font font, int bakeSize, float scale, string text, Vector2 pixel, Color color)
     {
         if (string.IsNullOrEmpty(text) || font == null) return;
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         var world = toPixels;
         SetTransform(Matrix.Identity);
         // Glyphs come back through DrawQuad below, from a premultiplied glyph atlas, so the tint must be premultiplied too.
         FontAt(font, bakeSize).DrawText(this, text, pixel, Renderer.Premultiply(color), scale: new Vector2(scale));
         SetTransform(world);
+        StartupTrace.Spent("text", started);
     }
 
     public Vector2 MeasureGlyphs(Font font, int bakeSize, string text)

@@ -9,6 +9,7 @@ static class Program
     static int Main(string[] args)
     {
         GameBoot.ApplyProduct();
+        StartupTrace.Mark("runtime to Main");
         var options = CommandLine.Parse(args, out var error);
         if (options == null)
         {
@@ -23,9 +24,12 @@ static class Program
             return 1;
         }
 
+        // A window is coming: its pictures can be decoded while the scene is built and the window opens.
+        if (!options.Headless && options.BenchDraw == 0) MonoGameGraphics.DecodeTexturesEarly();
         var host = new GameHost();
         // Registers the scenes and opens the sound device (or its silent stand-in); no window is needed for either.
         GameBoot.Initialise(options.DataDir);
+        StartupTrace.Mark("boot and scenes");
 #if DEBUG
         RenderCheckScene.Register();
 #endif
@@ -38,7 +42,7 @@ static class Program
         Replay replay = null;
         if (options.Replay != null && (replay = LoadReplay(options.Replay)) == null) return CommandLine.UsageExitCode;
         if (options.Headless && replay != null) return PlayReplay(host, options.Scene, replay);
-        if (!host.LoadScene(options.Scene)) return CommandLine.UsageExitCode;
+        if (options.Headless && !host.LoadScene(options.Scene)) return CommandLine.UsageExitCode;
 
         try
         {
@@ -46,8 +50,17 @@ static class Program
             if (options.Headless && (host.Runtime.BuildFailed || MapErrorScene.IsShowing)) return 1;
             if (options.Headless) return RunHeadless(host, options.Frames);
 
-            // A machine without a sound card plays in silence; the device is opened once, before the window.
-            AudioDevice.Initialise(MonoGameAudioOutput.Open);
+            // The scene is built, and the sound device opened (a machine without a sound card plays in
+            // silence), on another thread while this one makes the window: nothing of the game is touched
+            // here until the window waits for them.
+            var preparing = Task.Run(() =>
+            {
+                if (!host.LoadScene(options.Scene)) return false;
+                StartupTrace.Mark("first scene build");
+                AudioDevice.Initialise(MonoGameAudioOutput.Open);
+                StartupTrace.Mark("audio open");
+                return true;
+            });
             // A replay given without --headless is played in the window, to watch it; it reports its end
             // with the headless runner's line, so the two can be compared.
             var ending = replay == null ? null : new ReplayEnding();
@@ -58,6 +71,7 @@ static class Program
                 // The camera's view follows the screen's shape: a resized window must not change the run.
                 UseRenderTarget = replay != null,
                 AfterFrame = ending == null ? null : ending.Check,
+                Preparing = preparing,
             });
             window.Run();
             if (ending != null && !ending.Reported) { Console.WriteLine(LevelRun.Outcome().ToString()); return 1; }

@@ -315,4 +315,34 @@ public class BackgroundForestBackdropTests
         Assert.True(root.transform.Find("trees_near").position.X < root.transform.Find("hills_far").position.X);
         Assert.DoesNotContain(Log.Entries, e => e.Level == LogLevel.Error);
     }
+
+    [Fact]
+    public void The_sky_above_the_picture_is_the_cameras_clear_colour_and_the_picture_runs_from_it_to_the_horizon()
+    {
+        Log.EchoToConsole = false;
+        Screen.SetSize(1280, 720);
+        Thornwood.Tests.Platform.RenderKit.UseRepoAssets();
+        Camera camera = null;
+        SceneObject root = null;
+        Scene.Register("fixture", () =>
+        {
+            var cam = new SceneObject("camera") { tag = "MainCamera" };
+            camera = cam.Add(new Camera { orthographicSize = 5f, backgroundColor = Color.Black });
+            root = ForestBackdrop.Build(cam.transform);
+        });
+        var host = new GameHost();
+        host.LoadScene("fixture");
+        host.Step(1f / 60f);
+        Assert.Equal(ForestBackdrop.SkyTop, camera.backgroundColor);
+        var sky = root.transform.Find("sky").Find("sky_picture").sceneObject.GetComponent<SpriteRenderer>();
+        var b = sky.bounds;
+        // From the bottom of the 10-unit view up to the band's share of it, across the whole view.
+        Assert.Equal(-5f, b.min.Y, 3);
+        Assert.Equal(-5f + 10f * ForestBackdrop.SkyBand, b.max.Y, 3);
+        Assert.Equal(2f * 5f * 1280f / 720f, b.size.X, 2);
+        // The picture's top row is the clear colour, so no edge shows where it ends.
+        var image = StbImageSharp.ImageResult.FromMemory(File.ReadAllBytes(Path.ChangeExtension(sky.sprite.texture.Path, ".png")), StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+        int at = (sky.sprite.rect.Y * image.Width + sky.sprite.rect.X + sky.sprite.rect.Width / 2) * 4;
+        Assert.Equal(ForestBackdrop.SkyTop, new Color(image.Data[at], image.Data[at + 1], image.Data[at + 2], image.Data[at + 3]));
+    }
 }

@@ -17,6 +17,12 @@ public static class ForestBackdrop
     public const float CloudSpeed = 0.3f;
     /// <summary>The sun's place as shares of the view's half-width (to the left) and half-height (up) from its middle.</summary>
     public const float SunAcross = 0.3f, SunUp = 0.55f;
+    /// <summary>
+    /// The sky's colour at the top of the view, which the camera clears to: the sky picture (this colour
+    /// fading to a pale horizon) is drawn only over the lower <see cref="SkyBand"/> of the view's height.
+    /// </summary>
+    public static readonly Color SkyTop = new(0x5c, 0xb4, 0xf0);
+    public const float SkyBand = 0.5f;
 
     /// <summary>The backdrop's root, child of <paramref name="parent"/>; null (reported) if the forest atlas is missing.</summary>
     public static SceneObject Build(Transform parent, float halfHeight = 5f)
@@ -26,6 +32,8 @@ public static class ForestBackdrop
         float halfWidth = halfHeight * Screen.width / Screen.height;
 
         var root = new SceneObject("ForestBackdrop", parent?.sceneObject);
+        // Clearing costs no fill: the plain top of the sky is the clear colour, not a picture.
+        if (parent?.sceneObject.GetComponent<Camera>() is { } camera) camera.backgroundColor = SkyTop;
         root.transform.localPosition = Vector3.Zero;
 
         Sky(root, atlas["sky"], halfHeight);
@@ -51,7 +59,7 @@ public static class ForestBackdrop
         var holder = new SceneObject("sky", root);
         holder.transform.localPosition = new Vector3(0, -halfHeight, 0);
         var picture = Sprite(holder, "sky_picture", sky, 0, skipHidden: true);
-        if (sky != null) picture.transform.localScale = new Vector3(1, 2f * halfHeight / sky.size.Y, 1);
+        if (sky != null) picture.transform.localScale = new Vector3(1, 2f * halfHeight * SkyBand / sky.size.Y, 1);
         root.Add(new ResizeBackground { BackgroundSprite = sky, BackGrounds = holder });
     }
 

@@ -44,4 +44,23 @@ public interface IGraphics
 
     /// <summary>Size of the text rasterised at <paramref name="bakeSize"/>, unscaled.</summary>
     Vector2 MeasureGlyphs(Font font, int bakeSize, string text);
+
+    /// <summary>
+    /// Whether <see cref="Brightness"/> works. Only then may a translucent black cover over the whole
+    /// target be left undrawn, with everything under it darkened by <see cref="Brightness"/> instead.
+    /// </summary>
+    bool SupportsBrightness => false;
+
+    /// <summary>
+    /// Multiplies the colour (not the alpha) of everything drawn from now on, clears included; 1 leaves it
+    /// alone. Blending is linear, so darkening each layer is the same as one black cover over all of them,
+    /// without filling the screen once more.
+    /// </summary>
+    float Brightness { get => 1f; set { } }
+
+    /// <summary>Whether <see cref="SetClip"/> works.</summary>
+    bool SupportsClip => false;
+
+    /// <summary>Limits the following draws (not clears) to <paramref name="pixels"/>; null for the whole target.</summary>
+    void SetClip(Rectangle? pixels) { }
 }

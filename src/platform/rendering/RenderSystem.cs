@@ -18,6 +18,10 @@ public sealed partial class RenderSystem : FrameSystem
     readonly Occlusion occlusion = new();
     readonly Comparison<Renderer> drawComparison = CompareDrawOrder;
     readonly Comparison<Camera> cameraComparison = CompareCameras;
+    // Per screen layer, the brightness its folded dimmers leave to what is drawn before them.
+    float[] layerDimming = new float[4];
+    // Parts of the window the world is drawn in when an opaque panel covers the rest (at most four strips around it).
+    readonly Rectangle[] uncovered = new Rectangle[4];
     bool iterating, holes, drawOrderDirty;
 
     public IReadOnlyList<IScreenLayer> ScreenLayers => screenLayers;
@@ -213,6 +217,52 @@ public sealed partial class RenderSystem : FrameSystem
         }
     }
 
+    int DrawView(IGraphics g, in Bounds view)
+    {
+        batch.Begin(g);
+        for (int i = 0; i < drawOrder.Count; i++)
+        {
+            var r = drawOrder[i];
+            if (!r.live) continue;
+            if (!view.Intersects(r.bounds)) continue;
+            r.Draw(batch);
+        }
+        batch.End();
+        return batch.DrawCalls;
+    }
+
+    /// <summary>
+    /// The strips of the window around the largest opaque panel of the screen layers (top, bottom, then
+    /// left and right between them), into <see cref="uncovered"/>; 0 when nothing covers the world.
+    /// </summary>
+    int Uncovered(IGraphics g)
+    {
+        var cover = Rectangle.Empty;
+        for (int i = 0; i < screenLayers.Count; i++)
+        {
+            var c = screenLayers[i].WorldCover;
+            if ((long)c.Width * c.Height > (long)cover.Width * cover.Height) cover = c;
+        }
+        cover = Rectangle.Intersect(cover, new Rectangle(0, 0, g.Width, g.Height));
+        if (cover.Width <= 0 || cover.Height <= 0) return 0;
+        int n = 0;
+        void Add(int x, int y, int w, int h) { if (w > 0 && h > 0) uncovered[n++] = new Rectangle(x, y, w, h); }
+        Add(0, 0, g.Width, cover.Top);
+        Add(0, cover.Bottom, g.Width, g.Height - cover.Bottom);
+        Add(0, cover.Top, cover.Left, cover.Height);
+        Add(cover.Right, cover.Top, g.Width - cover.Right, cover.Height);
+        // A panel over the whole window still leaves one empty strip, so that nothing of the world is drawn.
+        if (n == 0) uncovered[n++] = new Rectangle(0, 0, 0, 0);
+        return n;
+    }
+
+    static Bounds PixelsToWorld(Rectangle r, in Matrix toWorld)
+    {
+        var a = Vector2.Transform(new Vector2(r.Left, r.Top), toWorld);
+        var b = Vector2.Transform(new Vector2(r.Right, r.Bottom), toWorld);
+        return Bounds.FromMinMax(Vector2.Min(a, b), Vector2.Max(a, b));
+    }
+
     /// <summary>Draws every camera's view, by depth, then the screen layers in pixels.</summary>
     public void Draw(IGraphics g)
     {
@@ -227,6 +277,15 @@ public sealed partial class RenderSystem : FrameSystem
         drawOrder.Sort(drawComparison);
 
         int calls = 0;
+        bool fold = g.SupportsBrightness;
+        float below = 1f;
+        if (fold)
+        {
+            if (layerDimming.Length < screenLayers.Count) layerDimming = new float[screenLayers.Count];
+            for (int i = 0; i < screenLayers.Count; i++) below *= layerDimming[i] = screenLayers[i].FoldDimmers(g);
+            g.Brightness = below;
+        }
+        int strips = fold && g.SupportsClip ? Uncovered(g) : 0;
         if (cameras.Count == 0) g.Clear(EmptyColor);
         for (int c = 0; c < cameras.Count; c++)
         {
@@ -235,20 +294,35 @@ public sealed partial class RenderSystem : FrameSystem
             g.SetTransform(cam.WorldToPixels);
             var view = cam.viewBounds;
             FindHidden(view);
-            batch.Begin(g);
-            for (int i = 0; i < drawOrder.Count; i++)
+            if (strips == 0) calls += DrawView(g, view);
+            else
             {
-                var r = drawOrder[i];
-                if (!r.live) continue;
-                if (!view.Intersects(r.bounds)) continue;
-                r.Draw(batch);
+                var toWorld = Matrix.Invert(cam.WorldToPixels);
+                for (int s = 0; s < strips; s++)
+                {
+                    g.SetClip(uncovered[s]);
+                    calls += DrawView(g, PixelsToWorld(uncovered[s], toWorld));
+                }
+                g.SetClip(null);
             }
-            batch.End();
-            calls += batch.DrawCalls;
+            // What is hidden holds for this camera's view only.
+            for (int i = 0; i < drawOrder.Count; i++)
+                if (drawOrder[i] is SpriteRenderer { hiddenKnown: true } s) s.hiddenKnown = false;
         }
         var identity = Matrix.Identity;
         g.SetTransform(identity);
-        for (int i = 0; i < screenLayers.Count; i++) screenLayers[i].DrawScreen(g);
+        for (int i = 0; i < screenLayers.Count; i++)
+        {
+            if (fold)
+            {
+                // What this layer draws is darkened by the dimmers of the layers above it; its own it applies itself.
+                below = 1f;
+                for (int j = i + 1; j < screenLayers.Count; j++) below *= layerDimming[j];
+                g.Brightness = below;
+            }
+            screenLayers[i].DrawScreen(g);
+        }
+        if (fold) g.Brightness = 1f;
         LastDrawCalls = calls;
     }
 }

@@ -56,9 +56,7 @@ public sealed class SpriteRenderer : Renderer
         // The box was mirrored, so the picture's edges swap with it.
         if (flipX) (u0, u1) = (u1, u0);
         if (flipY) (v0, v1) = (v1, v0);
-        bool known = hiddenKnown;
-        hiddenKnown = false;
-        if (known && m.B == 0 && m.C == 0 && m.A > 0 && m.D > 0) { DrawUnhidden(batch, m, lo, hi, u0, v0, u1, v1); return; }
+        if (hiddenKnown && m.B == 0 && m.C == 0 && m.A > 0 && m.D > 0) { DrawUnhidden(batch, m, lo, hi, u0, v0, u1, v1); return; }
         batch.AddQuad(sprite.texture,
             m.Apply(lo), m.Apply(new Vector2(hi.X, lo.Y)), m.Apply(hi), m.Apply(new Vector2(lo.X, hi.Y)),
             u0, v0, u1, v1, Premultiply(color));

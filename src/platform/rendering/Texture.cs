@@ -24,6 +24,12 @@ public sealed class Texture
     /// <summary>The backend's copy (a GPU texture); owned by the backend.</summary>
     public object Native;
 
+    /// <summary>
+    /// Told of every picture read from a file, as it is read: a backend may start decoding it on another
+    /// thread, so that the first frame finds it ready. Null headless.
+    /// </summary>
+    public static Action<Texture> FileOpened;
+
     /// <summary>Pictures made in this process; each becomes one GPU texture when drawn, so a count that climbs with scene loads is a leak.</summary>
     public static int Created { get; private set; }
 
@@ -48,7 +54,9 @@ public sealed class Texture
             throw new InvalidDataException($"{path} is not a PNG file");
         int w = (head[16] << 24) | (head[17] << 16) | (head[18] << 8) | head[19];
         int h = (head[20] << 24) | (head[21] << 16) | (head[22] << 8) | head[23];
-        return new Texture(w, h, path, null) { Premultiplied = premultiplied };
+        var t = new Texture(w, h, path, null) { Premultiplied = premultiplied };
+        FileOpened?.Invoke(t);
+        return t;
     }
 
     static Texture white;

@@ -28,6 +28,8 @@ public sealed record ProductSettings
 
     /// <summary>The environment variable that points a build kept outside the checkout at the assets folder (NAME_ASSETS); null without a name.</summary>
     public string AssetsVariable => string.IsNullOrEmpty(Name) ? null : Name.ToUpperInvariant() + "_ASSETS";
+    /// <summary>$NAME_STARTUP_TRACE=1 prints where the start-up time went (<see cref="StartupTrace"/>).</summary>
+    public string StartupTraceVariable => string.IsNullOrEmpty(Name) ? null : Name.ToUpperInvariant() + "_STARTUP_TRACE";
 
     public static ProductSettings Current { get; set; } = new();
 }

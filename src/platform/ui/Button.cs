@@ -42,7 +42,7 @@ public class Button : ImageWidget, IPointerTarget
 
     protected override Sprite CurrentSprite => isPressed && pressedSprite != null ? pressedSprite : sprite;
 
-    protected override Color CurrentColor =>
+    protected internal override Color CurrentColor =>
         !interactableFlag ? UIPainter.Multiply(color, disabledColor)
         : isPressed ? UIPainter.Multiply(color, pressedColor)
         : color;

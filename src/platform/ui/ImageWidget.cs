@@ -27,7 +27,36 @@ public class ImageWidget : UIElement
     /// <summary>The sprite drawn this frame (a button swaps it while pressed).</summary>
     protected virtual Sprite CurrentSprite => sprite;
     /// <summary>The tint drawn this frame, straight alpha.</summary>
-    protected virtual Color CurrentColor => color;
+    protected internal virtual Color CurrentColor => color;
+
+    // Its place among the dimmers the interface darkens the frame with instead of drawing, this frame; -1 if drawn.
+    [NotCopied] internal int foldIndex = -1;
+
+    /// <summary>A plain translucent black rectangle over the whole window, as laid out this frame: a dimmer behind a panel.</summary>
+    internal bool DimsWholeScreen(Vector2 screen)
+    {
+        if (GetType() != typeof(ImageWidget) || CurrentSprite != null) return false;
+        var c = CurrentColor;
+        if (c.R != 0 || c.G != 0 || c.B != 0 || c.A == 0) return false;
+        if (fillMethod != FillMethod.None && fillAmount < 1f) return false;
+        var r = layoutRect;
+        return r.x <= 0 && r.y <= 0 && r.xMax >= screen.X && r.yMax >= screen.Y;
+    }
+
+    /// <summary>Whole window pixels this widget paints fully opaque, as laid out this frame (its sprite's opaque part); empty if none.</summary>
+    internal Rectangle OpaquePixels()
+    {
+        var s = CurrentSprite;
+        if (s == null || s.opaqueRect.Width <= 0 || CurrentColor.A != 255 || preserveAspect) return Rectangle.Empty;
+        if (fillMethod != FillMethod.None && fillAmount < 1f) return Rectangle.Empty;
+        if (layoutScale.X <= 0 || layoutScale.Y <= 0) return Rectangle.Empty;
+        var r = layoutRect;
+        var o = s.opaqueRect;
+        float sx = r.width / s.rect.Width, sy = r.height / s.rect.Height;
+        int x0 = (int)MathF.Ceiling(r.x + o.Left * sx), y0 = (int)MathF.Ceiling(r.y + o.Top * sy);
+        int x1 = (int)MathF.Floor(r.x + o.Right * sx), y1 = (int)MathF.Floor(r.y + o.Bottom * sy);
+        return x1 > x0 && y1 > y0 ? new Rectangle(x0, y0, x1 - x0, y1 - y0) : Rectangle.Empty;
+    }
 
     internal override void Draw(UIPainter painter)
     {

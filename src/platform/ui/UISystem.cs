@@ -23,6 +23,9 @@ public sealed class UISystem : FrameSystem, IScreenLayer
     readonly List<PointerState> pointers = new(4);
     readonly Stack<PointerState> sparePointers = new();
     readonly UIPainter painter = new();
+    // Full-screen dimmers left undrawn this frame, in drawing order, and the brightness each leaves to what comes before it.
+    readonly List<ImageWidget> folded = new(4);
+    readonly List<float> foldedFrom = new(5);
     bool inRenderSystem;
     int sampleStamp;
 
@@ -78,7 +81,7 @@ public sealed class UISystem : FrameSystem, IScreenLayer
 
     // ---- layout walk ----
 
-    enum Pass { Hit, Draw }
+    enum Pass { Hit, Draw, Fold }
 
     void LayOut(Pass pass)
     {
@@ -110,7 +113,8 @@ public sealed class UISystem : FrameSystem, IScreenLayer
             element.layoutCanvasScale = canvasScale;
             if (element.isActiveAndEnabled)
             {
-                if (pass == Pass.Draw) element.Draw(painter);
+                if (pass == Pass.Draw) Draw(element);
+                else if (pass == Pass.Fold && element is ImageWidget w) Fold(w);
                 else if (element.raycastTarget) hitList.Add(element);
             }
         }
@@ -278,8 +282,51 @@ public sealed class UISystem : FrameSystem, IScreenLayer
         if (canvases.Count == 0) return;
         g.SetTransform(Matrix.Identity);
         painter.graphics = g;
+        foldBase = g.Brightness;
+        if (folded.Count > 0) g.Brightness = foldBase * foldedFrom[0];
         LayOut(Pass.Draw);
         painter.graphics = null;
+        for (int i = 0; i < folded.Count; i++) folded[i].foldIndex = -1;
+        folded.Clear();
+        foldedFrom.Clear();
+    }
+
+    float foldBase = 1f;
+
+    /// <inheritdoc/>
+    public Rectangle WorldCover { get; private set; }
+
+    void Fold(ImageWidget w)
+    {
+        if (w.DimsWholeScreen(screenSize)) { folded.Add(w); return; }
+        var c = w.OpaquePixels();
+        if ((long)c.Width * c.Height > (long)WorldCover.Width * WorldCover.Height) WorldCover = c;
+    }
+
+    void Draw(UIElement element)
+    {
+        if (element is not ImageWidget { foldIndex: >= 0 } dimmer) { element.Draw(painter); return; }
+        // Left undrawn: what was drawn before it is already darkened; what follows is darkened only by the later dimmers.
+        painter.graphics.Brightness = foldBase * foldedFrom[dimmer.foldIndex + 1];
+    }
+
+    /// <summary>Finds the full-screen dimmers this frame draws (laid out now) and returns the brightness they leave to what lies under them all.</summary>
+    public float FoldDimmers(IGraphics g)
+    {
+        for (int i = 0; i < folded.Count; i++) folded[i].foldIndex = -1;
+        folded.Clear();
+        foldedFrom.Clear();
+        WorldCover = Rectangle.Empty;
+        if (canvases.Count == 0) return 1f;
+        LayOut(Pass.Fold);
+        // foldedFrom[i]: the product of the dimmers from the i-th on; the last entry, 1, is what follows them all.
+        for (int i = 0; i <= folded.Count; i++) foldedFrom.Add(1f);
+        for (int i = folded.Count - 1; i >= 0; i--)
+        {
+            folded[i].foldIndex = i;
+            foldedFrom[i] = foldedFrom[i + 1] * (1f - folded[i].CurrentColor.A / 255f);
+        }
+        return foldedFrom[0];
     }
 
     protected internal override void Shutdown()
