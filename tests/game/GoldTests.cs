@@ -226,4 +226,46 @@ public sealed class GoldTests : IDisposable
         Assert.False(coin.sceneObject.alive);
         Assert.Equal(0, f.gm.gold_current_level);
     }
+    [Fact]
+    public void A_living_enemy_drops_nothing_and_rolls_only_once_its_delay_after_dying()
+    {
+        InforStrength health = null;
+        GoldEnemy drop = null;
+        f.Load(l =>
+        {
+            Pools(l);
+            var bear = new SceneObject("Bear") { tag = "Enemy" };
+            health = bear.Add(new InforStrength { MaxHealth = 3f });
+            drop = bear.Add(new GoldEnemy { delayTime = 0.5f, random = 99, coin = 7 });
+            l.SkipIntro();
+        });
+        f.StepSeconds(2f);
+        Assert.False(drop.dis);
+        Assert.DoesNotContain(goldPool.listObjPools, o => o.activeSelf);
+
+        health.currentHealth = 0f;
+        f.StepSeconds(0.45f);
+        Assert.DoesNotContain(goldPool.listObjPools, o => o.activeSelf);
+        f.StepSeconds(0.1f);
+        Assert.Single(goldPool.listObjPools, o => o.activeSelf);
+    }
+
+    [Fact]
+    public void Only_the_hero_takes_a_coin()
+    {
+        Coin coin = null;
+        f.Load(l =>
+        {
+            var o = new SceneObject("Coin");
+            o.Add(new BoxCollider());
+            coin = o.Add(new Coin { coinSprite = new SceneObject("Sprite", o), parGetCoin = o.Add(new ParticleEffect { playOnAwake = false }) });
+        });
+        f.Step();
+        coin.OnTriggerEnter(new SceneObject("Bear") { tag = "Enemy" }.Add(new BoxCollider()));
+        f.StepSeconds(1.2f);
+        Assert.True(coin.boxCoin.enabled);
+        Assert.False(coin.parGetCoin.isPlaying);
+        Assert.True(coin.coinSprite.activeSelf);
+        Assert.True(coin.sceneObject.alive);
+    }
 }

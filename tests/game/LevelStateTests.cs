@@ -250,4 +250,17 @@ public sealed class LevelStateTests : IDisposable
         Assert.True(f.overScreen.sceneObject.activeSelf);
         Assert.Equal(0, LevelFixture.AdvertsAskedFor);
     }
+    [Fact]
+    public void Game_over_asks_for_one_advert_as_it_opens_however_often_the_dead_hero_asks()
+    {
+        f.Load(l => l.SkipIntro(), withAds: true);
+        f.Step();
+        AdsControl.instance.interstitial = null;
+        Log.Clear();
+        f.gm.SetPlayerDead();
+        f.Step();
+        for (int frame = 0; frame < 5; frame++) { f.gm.ShowUIEndGame(); f.Step(); }
+        Assert.True(f.overScreen.sceneObject.activeSelf);
+        Assert.Equal(1, LevelFixture.AdvertsAskedFor);
+    }
 }

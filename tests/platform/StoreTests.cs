@@ -174,4 +174,29 @@ public sealed class StoreTests : IDisposable
         }
         finally { Environment.SetEnvironmentVariable("XDG_DATA_HOME", old); }
     }
+    [Fact]
+    public void Each_run_of_failed_writes_is_reported_by_its_result_and_by_a_line_of_its_own()
+    {
+        var blocked = Path.Combine(dir, "blocked");
+        var inTheWay = Path.Combine(blocked, PersistentStore.FileName);
+        var store = PersistentStore.Open(blocked);
+        Log.Clear();
+
+        for (int run = 1; run <= 2; run++)
+        {
+            // A folder where the file should be makes every rename fail, whoever runs the test.
+            if (File.Exists(inTheWay)) File.Delete(inTheWay);
+            Directory.CreateDirectory(inTheWay);
+            store.SetInt("GOLD", run);
+            Assert.False(store.Flush());
+            Assert.False(store.Flush());
+            Assert.Equal(run, Log.Entries.Count(e => e.Level == LogLevel.Error));
+
+            Directory.Delete(inTheWay);
+            Assert.True(store.Flush());
+            Assert.False(store.HasPendingWrites);
+            Assert.Equal(run, Log.Count($"Persistent store: {inTheWay} written again."));
+        }
+        Assert.Equal(2, PersistentStore.Open(blocked).GetInt("GOLD"));
+    }
 }
