@@ -263,4 +263,29 @@ public sealed class LevelStateTests : IDisposable
         Assert.True(f.overScreen.sceneObject.activeSelf);
         Assert.Equal(1, LevelFixture.AdvertsAskedFor);
     }
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_level_maps_banner_comes_down_when_the_door_lets_the_hero_out(bool levelBeginsInPlay)
+    {
+        // The banner went up on the level map; the advert controller and its banner come along into the level.
+        Scene.Register("map-with-banner", () => new SceneObject("Ads").Add(new AdsControl()));
+        f.host.LoadScene("map-with-banner");
+        AdsControl.instance.ShowBanner();
+        f.StepSeconds(0.6f);
+        var ads = Runtime.Current.GetSystem<AdSystem>();
+        Assert.NotNull(ads.VisibleBanner);
+
+        f.Load(l => { if (levelBeginsInPlay) l.SkipIntro(); }, withAds: true);
+        f.Step();
+        if (!levelBeginsInPlay)
+        {
+            f.StepSeconds(2.4f);
+            Assert.False(f.door.activeSelf);
+            Assert.NotNull(ads.VisibleBanner);
+            f.StepSeconds(0.15f);
+        }
+        Assert.True(f.door.activeSelf);
+        Assert.Null(ads.VisibleBanner);
+    }
 }
