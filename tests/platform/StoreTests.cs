@@ -199,4 +199,33 @@ public sealed class StoreTests : IDisposable
         }
         Assert.Equal(2, PersistentStore.Open(blocked).GetInt("GOLD"));
     }
+    [Theory]
+    // the player's XDG_DATA_HOME ("" for unset), where the progress is kept
+    [InlineData("ABSOLUTE", "xdg/thornwood")]
+    [InlineData("relative/path", "home/.local/share/thornwood")]
+    [InlineData("", "home/.local/share/thornwood")]
+    public void Started_without_a_data_dir_the_game_finds_its_progress_in_the_user_data_folder(string xdg, string expected)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var (oldXdg, oldHome) = (Environment.GetEnvironmentVariable("XDG_DATA_HOME"), Environment.GetEnvironmentVariable("HOME"));
+        try
+        {
+            Environment.SetEnvironmentVariable("HOME", Directory.CreateDirectory(Path.Combine(dir, "home")).FullName);
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", xdg == "ABSOLUTE" ? Path.Combine(dir, "xdg") : xdg == "" ? null : xdg);
+            var where = Path.Combine(dir, expected);
+            foreach (var noDir in new[] { null, "", "  " })
+            {
+                var store = PersistentStore.Open(noDir);
+                Assert.Equal(where, store.Directory);
+                store.SetInt("GOLD", store.GetInt("GOLD") + 1);
+                Assert.True(store.Flush());
+            }
+            Assert.Equal(3, PersistentStore.Open(where).GetInt("GOLD"));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", oldXdg);
+            Environment.SetEnvironmentVariable("HOME", oldHome);
+        }
+    }
 }
