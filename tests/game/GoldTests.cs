@@ -226,4 +226,94 @@ public sealed class GoldTests : IDisposable
         Assert.False(coin.sceneObject.alive);
         Assert.Equal(0, f.gm.gold_current_level);
     }
+    [Fact]
+    public void A_living_enemy_drops_nothing_and_rolls_only_once_its_delay_after_dying()
+    {
+        InforStrength health = null;
+        GoldEnemy drop = null;
+        f.Load(l =>
+        {
+            Pools(l);
+            var bear = new SceneObject("Bear") { tag = "Enemy" };
+            health = bear.Add(new InforStrength { MaxHealth = 3f });
+            drop = bear.Add(new GoldEnemy { delayTime = 0.5f, random = 99, coin = 7 });
+            l.SkipIntro();
+        });
+        f.StepSeconds(2f);
+        Assert.False(drop.dis);
+        Assert.DoesNotContain(goldPool.listObjPools, o => o.activeSelf);
+
+        health.currentHealth = 0f;
+        f.StepSeconds(0.45f);
+        Assert.DoesNotContain(goldPool.listObjPools, o => o.activeSelf);
+        f.StepSeconds(0.1f);
+        Assert.Single(goldPool.listObjPools, o => o.activeSelf);
+    }
+
+    [Fact]
+    public void Only_the_hero_takes_a_coin()
+    {
+        Coin coin = null;
+        f.Load(l =>
+        {
+            var o = new SceneObject("Coin");
+            o.Add(new BoxCollider());
+            coin = o.Add(new Coin { coinSprite = new SceneObject("Sprite", o), parGetCoin = o.Add(new ParticleEffect { playOnAwake = false }) });
+        });
+        f.Step();
+        coin.OnTriggerEnter(new SceneObject("Bear") { tag = "Enemy" }.Add(new BoxCollider()));
+        f.StepSeconds(1.2f);
+        Assert.True(coin.boxCoin.enabled);
+        Assert.False(coin.parGetCoin.isPlaying);
+        Assert.True(coin.coinSprite.activeSelf);
+        Assert.True(coin.sceneObject.alive);
+    }
+    [Theory]
+    [InlineData(7)]
+    [InlineData(42)]
+    public void Taken_gold_pops_up_its_worth(int worth)
+    {
+        Gold gold = null;
+        Collider foot = null;
+        Sprite[] digits = Enumerable.Range(0, 10).Select(i => new Sprite("digit" + i, Texture.White, new Rectangle(0, 0, 1, 1), new Vector2(0.5f, 0.5f))).ToArray();
+        PoolManager popups = null;
+        f.Load(l =>
+        {
+            var popup = Scene.NewTemplate("GoldPopup");
+            var slots = Enumerable.Range(0, 6).Select(i => new SceneObject("slot" + i, popup).Add(new SpriteRenderer())).ToArray();
+            popup.Add(new ScoreText { Sprite = slots, Score = digits });
+            popups = new SceneObject("GoldPopups") { tag = "EffectScoreGold" }.Add(new PoolManager { objPool = popup, size = 1 });
+            gold = PlacedGold(worth);
+            foot = HeroPart(l);
+        });
+        f.Step();
+        gold.OnTriggerEnter(foot);
+        var shown = Assert.Single(popups.listObjPools, o => o.activeSelf);
+        Assert.Equal(new Vector3(3, 1, 0), shown.transform.position);
+        var read = string.Concat(shown.GetComponentsInChildren<SpriteRenderer>().Where(r => r.enabled).Select(r => Array.IndexOf(digits, r.sprite)));
+        Assert.Equal(worth.ToString(), read);
+    }
+
+    [Fact]
+    public void A_pooled_pickup_handed_out_again_sparkles_again()
+    {
+        Collider foot = null;
+        f.Load(l =>
+        {
+            Pools(l, goldCopies: 1);
+            var sparkle = new SceneObject("Sparkle", goldTemplate).Add(new ParticleEffect());
+            goldTemplate.GetComponent<Gold>().selfEffect = sparkle;
+            foot = HeroPart(l);
+        });
+        f.Step();
+        var first = goldPool.GetObjPool(new Vector3(1, 0, 0)).GetComponent<Gold>();
+        Assert.True(first.selfEffect.sceneObject.activeSelf);
+        first.OnTriggerEnter(foot);
+        Assert.False(first.selfEffect.sceneObject.activeSelf);
+        f.StepSeconds(0.6f);
+
+        var again = goldPool.GetObjPool(new Vector3(2, 0, 0)).GetComponent<Gold>();
+        Assert.Same(first, again);
+        Assert.True(again.selfEffect.sceneObject.activeInHierarchy);
+    }
 }

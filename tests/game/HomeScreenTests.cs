@@ -327,4 +327,19 @@ public class HomeScreenTests
             Assert.Contains(row.What, texts);
         }
     }
+    [Theory]
+    [InlineData("escape")]
+    [InlineData("pad back")]
+    public void The_back_key_held_down_quits_only_once_it_is_let_go(string device)
+    {
+        using var h = new HomeScreen();
+        Action press = device == "escape" ? () => h.host.Input.Press(Keys.Escape) : () => h.host.Input.Press(Buttons.Back);
+        Action release = device == "escape" ? () => h.host.Input.Release(Keys.Escape) : () => h.host.Input.Release(Buttons.Back);
+        press();
+        h.host.StepFrames(30);
+        Assert.False(h.host.Runtime.QuitRequested);
+        release();
+        h.host.Step();
+        Assert.True(h.host.Runtime.QuitRequested);
+    }
 }

@@ -335,4 +335,36 @@ public class LevelHudLayoutTests
         }
         finally { Screen.SetSize(Screen.DefaultWidth, Screen.DefaultHeight); }
     }
+    [Theory]
+    // arrow (child of the panel), how the player lets go of it
+    [InlineData(0, "finger slides off")]
+    [InlineData(1, "finger slides off")]
+    [InlineData(0, "mouse drags off")]
+    [InlineData(1, "mouse drags off")]
+    [InlineData(0, "mouse released on it")]
+    [InlineData(1, "mouse released on it")]
+    public void Letting_go_of_an_arrow_without_lifting_a_finger_on_it_stops_the_hero_and_restores_its_look(int arrow, string how)
+    {
+        using var l = new HudLevel();
+        l.Play();
+        var looks = l.hud.MobileController.GetComponent<UiControl>();
+        var (released, held) = arrow == 0 ? (looks.left1, looks.left2) : (looks.right1, looks.right2);
+        var on = HudLevel.CentreOf(l.hud.MobileController.transform.GetChild(arrow).sceneObject);
+        var off = on - new Vector2(0, 250);
+        bool finger = how.StartsWith("finger");
+
+        if (finger) l.host.Input.Touch(1, on, TouchState.Pressed);
+        else l.host.Input.PointerDown(on);
+        l.host.StepFrames(20);
+        Assert.Equal(arrow == 0 ? -1f : 1f, l.f.control.horizontal);
+        Assert.True(held.activeSelf && !released.activeSelf);
+
+        if (finger) l.host.Input.Touch(1, off, TouchState.Moved);
+        else if (how == "mouse drags off") l.host.Input.PointerMove(off);
+        else l.host.Input.PointerUp();
+        l.host.StepFrames(30);
+        Assert.Equal(0f, l.f.control.horizontal);
+        Assert.InRange(l.f.Velocity.X, -0.1f, 0.1f);
+        Assert.True(released.activeSelf && !held.activeSelf);
+    }
 }

@@ -296,4 +296,42 @@ public sealed class LevelStateTests : IDisposable
         Assert.True(f.overScreen.sceneObject.activeSelf);
         Assert.Equal(0, LevelFixture.AdvertsAskedFor);
     }
+    [Fact]
+    public void Game_over_asks_for_one_advert_as_it_opens_however_often_the_dead_hero_asks()
+    {
+        f.Load(l => l.SkipIntro(), withAds: true);
+        f.Step();
+        AdsControl.instance.interstitial = null;
+        Log.Clear();
+        f.gm.SetPlayerDead();
+        f.Step();
+        for (int frame = 0; frame < 5; frame++) { f.gm.ShowUIEndGame(); f.Step(); }
+        Assert.True(f.overScreen.sceneObject.activeSelf);
+        Assert.Equal(1, LevelFixture.AdvertsAskedFor);
+    }
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_level_maps_banner_comes_down_when_the_door_lets_the_hero_out(bool levelBeginsInPlay)
+    {
+        // The banner went up on the level map; the advert controller and its banner come along into the level.
+        Scene.Register("map-with-banner", () => new SceneObject("Ads").Add(new AdsControl()));
+        f.host.LoadScene("map-with-banner");
+        AdsControl.instance.ShowBanner();
+        f.StepSeconds(0.6f);
+        var ads = Runtime.Current.GetSystem<AdSystem>();
+        Assert.NotNull(ads.VisibleBanner);
+
+        f.Load(l => { if (levelBeginsInPlay) l.SkipIntro(); }, withAds: true);
+        f.Step();
+        if (!levelBeginsInPlay)
+        {
+            f.StepSeconds(2.4f);
+            Assert.False(f.door.activeSelf);
+            Assert.NotNull(ads.VisibleBanner);
+            f.StepSeconds(0.15f);
+        }
+        Assert.True(f.door.activeSelf);
+        Assert.Null(ads.VisibleBanner);
+    }
 }

@@ -289,4 +289,21 @@ public sealed class ScreenTests : IDisposable
         f.Step();
         Assert.Equal("home", Scene.ActiveName);
     }
+    [Fact]
+    public void A_skip_on_the_frame_the_count_would_finish_banks_the_gold_once()
+    {
+        // No seconds left means no bonus to count: the count is done on the frame it begins.
+        LocalAccessValue.SetValue("GOLD", 10);
+        FinishWith(secondsLeft: 0, score: 300, gold: 5);
+        f.host.Input.PointerDown(new Vector2(100, 100));
+        f.StepSeconds(3f);
+        Assert.True(f.endScreen.dataSaved);
+        Assert.Equal(15, LevelFixture.Store.GetInt("GOLD"));
+        Assert.Equal(15, ItemManager.GetGold);
+        Assert.Equal(300, LevelFixture.Store.GetInt("SCORE"));
+        f.host.Input.PointerUp();
+        f.StepSeconds(1f);
+        Assert.True(f.botton01.activeSelf && f.botton02.activeSelf);
+        Assert.Equal(15, LevelFixture.Store.GetInt("GOLD"));
+    }
 }

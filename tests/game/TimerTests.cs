@@ -244,4 +244,20 @@ public sealed class TimerTests : IDisposable
         var digits = Enumerable.Range(0, 10).Select(i => new Sprite("digit" + i, Texture.White, new Rectangle(0, 0, 1, 1), new Vector2(0.5f, 0.5f))).ToArray();
         return (o.Add(new ScoreText { Sprite = renderers, Score = digits }), renderers, digits);
     }
+    [Theory]
+    // the edges of each digit count
+    [InlineData(7)]
+    [InlineData(9)]
+    [InlineData(10)]
+    [InlineData(99)]
+    [InlineData(100)]
+    [InlineData(999)]
+    public void A_popup_reads_the_number_it_is_given(int score)
+    {
+        f.Load();
+        var (popup, renderers, digits) = Popup();
+        popup.SetScoreText(score);
+        var read = string.Concat(renderers.Where(r => r.enabled).Select(r => Array.IndexOf(digits, r.sprite)));
+        Assert.Equal(score.ToString(), read);
+    }
 }

@@ -173,4 +173,36 @@ public class TouchControlsTests
         f.host.Step();
         Assert.Equal(1f, f.control.horizontal);
     }
+    [Theory]
+    [InlineData("key")]
+    [InlineData("finger lifted")]
+    [InlineData("finger slides off")]
+    public void Attack_strikes_again_once_it_has_been_let_go(string how)
+    {
+        var f = WithPanel();
+        f.Settle();
+        bool down = false;
+        void Press()
+        {
+            if (how == "key") f.host.Input.Press(Keys.J);
+            // The finger that slid off comes back onto the button without being lifted.
+            else f.host.Input.Touch(1, OnAttack, down ? TouchState.Moved : TouchState.Pressed);
+            down = how == "finger slides off";
+        }
+        void LetGo()
+        {
+            if (how == "key") f.host.Input.Release(Keys.J);
+            else if (how == "finger lifted") f.host.Input.Touch(1, OnAttack, TouchState.Released);
+            else f.host.Input.Touch(1, OnAttack - new Vector2(0, 300), TouchState.Moved);
+        }
+        for (int strike = 0; strike < 2; strike++)
+        {
+            Press();
+            f.host.StepFrames(2);
+            Assert.Equal("attack", f.anim.GetCurrentStateName());
+            LetGo();
+            f.host.StepSeconds(1f);
+            Assert.NotEqual("attack", f.anim.GetCurrentStateName());
+        }
+    }
 }

@@ -344,4 +344,56 @@ public class RuntimeTests
         child.transform.SetParent(null, worldPositionStays: false);
         Assert.Equal(new Vector3(-1, 1, 0), child.transform.position);
     }
+    /// <summary>On its first frame, starts a routine that notes the frame of every step it takes.</summary>
+    class FrameNoter : Behaviour
+    {
+        public readonly List<int> stepFrames = new();
+        public int startedOn = -1;
+        protected override void OnUpdate()
+        {
+            if (startedOn >= 0) return;
+            startedOn = Time.frameCount;
+            StartRoutine(EveryFrame());
+        }
+        IEnumerator EveryFrame()
+        {
+            for (int i = 0; i < 3; i++) { stepFrames.Add(Time.frameCount); yield return null; }
+        }
+    }
+
+    [Fact]
+    public void A_routine_started_during_a_frame_takes_one_step_in_it_and_one_in_each_frame_after()
+    {
+        var host = NewHost(() => new SceneObject("n").Add(new FrameNoter()));
+        var n = Scene.FindObjectOfType<FrameNoter>();
+        host.StepFrames(5);
+        int s = n.startedOn;
+        Assert.Equal(new[] { s, s + 1, s + 2 }, n.stepFrames);
+    }
+
+    [Fact]
+    public void A_copy_keeps_which_of_its_children_are_switched_on()
+    {
+        var host = NewHost(() => { });
+        var template = Scene.NewTemplate("Bee");
+        var wings = new SceneObject("Wings", template);
+        var wingTicker = wings.Add(new Recorder { label = "wings" });
+        new SceneObject("Feather", wings).Add(new Recorder { label = "feather" });
+        var sting = new SceneObject("Sting", template);
+        sting.Add(new Recorder { label = "sting" });
+        sting.SetActive(false);
+
+        var copy = Scene.Instantiate(template, new Vector3(1, 2, 0));
+        host.Step();
+        var copiedWings = copy.transform.Find("Wings").sceneObject;
+        var copiedSting = copy.transform.Find("Sting").sceneObject;
+        Assert.True(copiedWings.activeSelf);
+        Assert.True(copiedWings.transform.Find("Feather").sceneObject.activeInHierarchy);
+        Assert.False(copiedSting.activeSelf);
+        Assert.Contains("wings.update", Recorder.Journal);
+        Assert.Contains("feather.update", Recorder.Journal);
+        Assert.DoesNotContain(Recorder.Journal, e => e.StartsWith("sting."));
+        // The template itself stays out of the scene.
+        Assert.False(wingTicker.isActiveAndEnabled);
+    }
 }

@@ -190,4 +190,58 @@ public sealed class StoreTests : IDisposable
         }
         finally { ProductSettings.Current = product; }
     }
+    [Fact]
+    public void Each_run_of_failed_writes_is_reported_by_its_result_and_by_a_line_of_its_own()
+    {
+        var blocked = Path.Combine(dir, "blocked");
+        var inTheWay = Path.Combine(blocked, PersistentStore.FileName);
+        var store = PersistentStore.Open(blocked);
+        Log.Clear();
+
+        for (int run = 1; run <= 2; run++)
+        {
+            // A folder where the file should be makes every rename fail, whoever runs the test.
+            if (File.Exists(inTheWay)) File.Delete(inTheWay);
+            Directory.CreateDirectory(inTheWay);
+            store.SetInt("GOLD", run);
+            Assert.False(store.Flush());
+            Assert.False(store.Flush());
+            Assert.Equal(run, Log.Entries.Count(e => e.Level == LogLevel.Error));
+
+            Directory.Delete(inTheWay);
+            Assert.True(store.Flush());
+            Assert.False(store.HasPendingWrites);
+            Assert.Equal(run, Log.Count($"Persistent store: {inTheWay} written again."));
+        }
+        Assert.Equal(2, PersistentStore.Open(blocked).GetInt("GOLD"));
+    }
+    [Theory]
+    // the player's XDG_DATA_HOME ("" for unset), where the progress is kept
+    [InlineData("ABSOLUTE", "xdg/thornwood")]
+    [InlineData("relative/path", "home/.local/share/thornwood")]
+    [InlineData("", "home/.local/share/thornwood")]
+    public void Started_without_a_data_dir_the_game_finds_its_progress_in_the_user_data_folder(string xdg, string expected)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var (oldXdg, oldHome) = (Environment.GetEnvironmentVariable("XDG_DATA_HOME"), Environment.GetEnvironmentVariable("HOME"));
+        try
+        {
+            Environment.SetEnvironmentVariable("HOME", Directory.CreateDirectory(Path.Combine(dir, "home")).FullName);
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", xdg == "ABSOLUTE" ? Path.Combine(dir, "xdg") : xdg == "" ? null : xdg);
+            var where = Path.Combine(dir, expected);
+            foreach (var noDir in new[] { null, "", "  " })
+            {
+                var store = PersistentStore.Open(noDir);
+                Assert.Equal(where, store.Directory);
+                store.SetInt("GOLD", store.GetInt("GOLD") + 1);
+                Assert.True(store.Flush());
+            }
+            Assert.Equal(3, PersistentStore.Open(where).GetInt("GOLD"));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", oldXdg);
+            Environment.SetEnvironmentVariable("HOME", oldHome);
+        }
+    }
 }
