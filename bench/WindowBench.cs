@@ -1,4 +1,4 @@
-using System.Reflection;
+using Thornwood.Game;
 using Thornwood.Game.Content;
 using Thornwood.Platform;
 using Thornwood.Platform.Backend;
@@ -60,12 +60,10 @@ static class WindowBench
 
     static bool OpenShop()
     {
-        var button = Scene.Find("ShopButton")?.GetComponent<Button>();
-        if (button == null) return false;
-        // The shop's button is tapped as a player would; its handler is the event's own delegate.
-        var handler = typeof(Button).GetField("onClick", BindingFlags.Instance | BindingFlags.NonPublic)?.GetValue(button) as Action;
-        handler?.Invoke();
-        return true;
+        // The shop's own opening, the one its basket button calls.
+        var shop = Scene.FindObjectOfType<UIShop>();
+        shop?.Shop();
+        return shop != null;
     }
 
     /// <summary>Frames per second from the median frame of each kind, leaving out each block's first frames (the switch).</summary>
