@@ -261,7 +261,8 @@ public sealed class GameWindowHost : Game
             lastFrameEnd = now;
             frameScene[i] = host.Runtime.ActiveSceneName;
         }
-        if (slots < options.Frames) return;
+        // N frames are N updates of the game; a bench alternating with empty frames counts both kinds.
+        if ((options.EmptyBlockFrames > 0 ? slots : framesRun) < options.Frames) return;
         if (options.ScreenshotPath != null) SaveScreenshot(options.ScreenshotPath);
         Exit();
     }
