@@ -16,6 +16,7 @@ static class MainAtlas
         Pickups(a);
         Doors(a);
         Effects(a);
+        Enemies(a);
         return a;
     }
 
@@ -521,5 +522,105 @@ static class MainAtlas
                 c.Restore();
             });
         }
+    }
+
+    // ---------------------------------------------------------------- enemies
+    // Warm, saturated bodies so they stand off the forest's greens. Parts face right,
+    // pivots on their joints like the hero's.
+
+    static readonly SKColor ShellOrange = new(0xf2, 0x8c, 0x28), ShellShade = new(0xc0, 0x5e, 0x18);
+    static readonly SKColor TurtleSkin = new(0x9c, 0xe0, 0xc4), TurtleSkinShade = new(0x62, 0xae, 0x96);
+
+    static void Enemies(Atlas a)
+    {
+        a.Add("turtle_shell", 116, 66, 0.5f, 4f / 66, c =>
+        {
+            // belly rim first, then the dome over it
+            Shape(c, Round(6, 44, 104, 16, 8), Pal.GoldLight, Pal.Gold, 4, 2, 3);
+            using (var dome = new SKPath())
+            {
+                dome.MoveTo(8, 50); dome.CubicTo(10, 8, 104, 4, 108, 50); dome.Close();
+                Shape(c, dome, ShellOrange, ShellShade);
+            }
+            // plates: a middle hexagon and two halves, lighter so the dome reads as patterned
+            Shape(c, Poly(46, 20, 70, 20, 78, 34, 70, 46, 46, 46, 38, 34), Pal.Gold, Pal.GoldShade, 3.5f, 2, 3);
+            Shape(c, Poly(18, 44, 26, 28, 34, 34, 34, 46), Pal.Gold, Pal.GoldShade, 3.5f, 2, 3);
+            Shape(c, Poly(98, 44, 90, 28, 82, 34, 82, 46), Pal.Gold, Pal.GoldShade, 3.5f, 2, 3);
+            using var shine = Stroke(Pal.WithAlpha(SKColors.White, 150), 4);
+            using var arc = new SKPath();
+            arc.MoveTo(24, 24); arc.QuadTo(34, 14, 48, 12);
+            c.DrawPath(arc, shine);
+        });
+
+        a.Add("turtle_head", 50, 42, 10f / 50, 14f / 42, c =>
+        {
+            Shape(c, Round(2, 18, 22, 14, 6), TurtleSkin, TurtleSkinShade, 4, 2, 3); // neck
+            Shape(c, Oval(30, 20, 17, 15), TurtleSkin, TurtleSkinShade);
+            Flat(c, Oval(35, 16, 4.5f, 6f), Pal.Ink);
+            Flat(c, Circle(36.5f, 14f, 1.8f), SKColors.White);
+            using var mouth = new SKPath();
+            mouth.MoveTo(34, 27); mouth.QuadTo(40, 30, 45, 25);
+            Line(c, mouth, 2.5f);
+            using (var cheek = Fill(Pal.WithAlpha(Pal.Red, 70))) c.DrawCircle(28, 26, 4f, cheek);
+        });
+
+        a.Add("turtle_leg", 26, 24, 0.5f, 18f / 24, c =>
+        {
+            Shape(c, Round(4, 2, 18, 20, 8), TurtleSkin, TurtleSkinShade, 4, 2, 3);
+        });
+
+        a.Add("shroom_cap", 104, 62, 0.5f, 6f / 62, c =>
+        {
+            using (var cap = new SKPath())
+            {
+                cap.MoveTo(4, 50); cap.CubicTo(4, 2, 100, 2, 100, 50);
+                cap.QuadTo(52, 62, 4, 50); cap.Close();
+                Shape(c, cap, Pal.Red, Pal.RedShade);
+            }
+            foreach (var (x, y, r) in new[] { (30f, 24f, 8f), (60f, 16f, 7f), (80f, 34f, 6f), (48f, 40f, 5f) })
+                Shape(c, Oval(x, y, r, r * 0.85f), Pal.Bone, Pal.ParchmentShade, 3, 1.5f, 2);
+        });
+
+        a.Add("shroom_stem", 60, 46, 0.5f, 2f / 46, c =>
+        {
+            Shape(c, Round(10, 4, 40, 40, 14), Pal.Bone, Pal.ParchmentShade);
+            // angry little brows: it comes at you
+            foreach (float x in new[] { 23f, 37f })
+            {
+                Flat(c, Oval(x, 22, 3.8f, 5.5f), Pal.Ink);
+                Flat(c, Circle(x + 1.2f, 20f, 1.4f), SKColors.White);
+            }
+            using var brows = new SKPath();
+            brows.MoveTo(17, 12); brows.LineTo(27, 15); brows.MoveTo(43, 12); brows.LineTo(33, 15);
+            Line(c, brows, 3);
+            using var mouth = new SKPath();
+            mouth.MoveTo(24, 34); mouth.QuadTo(30, 30, 36, 34);
+            Line(c, mouth, 2.5f);
+        });
+
+        // The bar scales about its left end, so both pieces pivot there.
+        a.Add("enemy_bar_back", 98, 18, 0f, 0.5f, c =>
+        {
+            using var r = Round(2, 2, 94, 14, 6);
+            Flat(c, r, Pal.Darker(Pal.Ink, 1f));
+            Line(c, r, 3);
+        });
+        a.Add("enemy_bar_fill", 90, 10, 0f, 0.5f, c =>
+        {
+            using var r = Round(0, 0, 90, 10, 4);
+            TwoTone(c, r, new SKColor(0xff, 0x5a, 0x4e), Pal.RedShade, 0, 3);
+        });
+
+        var puff = new SKColor(0xfa, 0xf4, 0xe8); var puffShade = new SKColor(0xc8, 0xbc, 0xd6);
+        a.Add("enemy_puff", 96, 96, 0.5f, 0.5f, c =>
+        {
+            var parts = new List<SKPath>();
+            foreach (var (x, y, r) in new[] { (48f, 48f, 24f), (26f, 40f, 16f), (70f, 40f, 16f), (36f, 68f, 15f), (62f, 68f, 15f), (48f, 24f, 15f) })
+                parts.Add(Circle(x, y, r));
+            Blob(c, parts, puff, puffShade, 4, 4, 5);
+            foreach (var p in parts) p.Dispose();
+            foreach (var (x, y) in new[] { (10f, 18f), (86f, 14f), (88f, 82f), (8f, 84f) })
+                Shape(c, Star(x, y, 4, 8, 3), Pal.GoldLight, Pal.Gold, 2, 1, 1);
+        });
     }
 }
