@@ -117,4 +117,163 @@ public class ForestEnemyTests
             Assert.Equal(0f, health.Get_Health);
         }
     }
+
+    static GameManager Manager()
+    {
+        var holder = new SceneObject("GameManager") { tag = "GameController" };
+        // Only its score and gold are read here; its own flow is not under test.
+        var gm = holder.Add(new GameManager { state = GameManager.StateGame.Playing });
+        gm.enabled = false;
+        return gm;
+    }
+
+    [Fact]
+    public void The_stick_hurts_and_turns_the_turtle_and_its_death_pays_score_and_drops_gold_before_it_goes()
+    {
+        SceneObject turtle = null;
+        GameManager gm = null;
+        SceneObject gold = null;
+        var f = PlayerFixture.Start(extra: fx =>
+        {
+            gm = Manager();
+            Pool("EffectEnemyDead", 1);
+            gold = Pool("PoolGold", 1);
+            // Walking left, toward the hero standing 1.4 to its left.
+            turtle = TurtleTemplate.Build(new Vector2(1.4f, 0f), pointMax: 3f, speed: 0.5f, huog: false);
+            turtle.GetComponent<GoldEnemy>().random = 99;
+        });
+        var health = turtle.GetComponent<InforStrength>();
+        var walk = turtle.GetComponent<Turtle>();
+        f.health.AttackSpeed = 0.1f;
+        f.Settle();
+        f.host.StepSeconds(0.3f);
+        int before = (int)f.health.Get_Health;
+
+        f.combat.Attack();
+        f.host.StepFrames(4);
+        f.combat.AttackRelease();
+        Assert.Equal(1f, health.Get_Health);          // 3 less the hero's 2
+        Assert.True(walk.speed > 0f);                  // struck: now walking away
+        Assert.Equal(before, (int)f.health.Get_Health); // a struck enemy does not hurt back at once
+
+        f.host.StepSeconds(0.3f);
+        f.combat.Attack();
+        f.host.StepFrames(4);
+        f.combat.AttackRelease();
+        var at = turtle.transform.position;
+        f.host.StepFrames(3);
+        Assert.False(turtle.alive);
+        Assert.Equal(10, gm.score);
+        var pickup = Assert.Single(gold.GetComponent<PoolManager>().listObjPools, o => o.activeSelf);
+        Assert.Equal(at.X, pickup.transform.position.X, 1);
+    }
+
+    [Theory]
+    // The hero's right edge is at 0.4 when it stands at 0; the turtle's body reaches 0.45 either side of
+    // its centre, the wider area that turns it 0.55.
+    [InlineData(0.92f, 0)]   // inside the turning area only
+    [InlineData(0.75f, 1)]   // touching the body
+    public void Only_the_turtles_body_hurts_the_hero_and_only_once(float turtleX, int lost)
+    {
+        SceneObject turtle = null;
+        var f = PlayerFixture.Start(heroAt: new Vector2(-20f, PlayerFixture.StandingY),
+            extra: fx => turtle = TurtleTemplate.Build(new Vector2(turtleX, 0f), pointMax: 1f, speed: 0f));
+        f.Settle();
+        // Past the moment after creation when an enemy cannot hurt yet.
+        f.host.StepSeconds(1.2f);
+        float before = f.health.Get_Health;
+        f.Place(0f, PlayerFixture.StandingY);
+        f.host.StepFrames(20);
+        Assert.Equal(before - lost, f.health.Get_Health);
+    }
+
+    static (PlayerFixture f, SceneObject shroom) ShroomScene()
+    {
+        SceneObject shroom = null;
+        // Asleep 3 up in the air, 6 to the right of the hero; its area reaches 5 down and 3 across.
+        var f = PlayerFixture.Start(extra: fx => shroom = ShroomTemplate.Build(new Vector2(6f, 3f)));
+        return (f, shroom);
+    }
+
+    [Fact]
+    public void A_sleeping_shroom_waits_weightless_until_the_hero_enters_its_area_which_fires_once()
+    {
+        var (f, shroom) = ShroomScene();
+        var move = shroom.GetComponent<ShroomMove>();
+        var anim = shroom.GetComponent<Animator>();
+        f.Settle();
+        f.host.StepSeconds(1f);
+        Assert.False(move.set);
+        Assert.Equal(3f + ShroomTemplate.Size / 2, shroom.transform.position.Y, 3);
+        var area = Scene.Find("CheckShroom");
+        Assert.Null(area.transform.parent);
+
+        // Into the area, under the shroom: no touch damage from an area that is not the shroom.
+        float before = f.health.Get_Health;
+        f.Place(5f, PlayerFixture.StandingY);
+        f.host.StepFrames(3);
+        Assert.True(move.set);
+        Assert.True(shroom.GetComponent<BoxCollider>().isTrigger);
+        Assert.False(shroom.GetComponent<PhysicsBody>().isKinematic);
+        Assert.False(area.alive);
+        Assert.Equal(before, f.health.Get_Health);
+        Assert.Equal("ground", anim.GetCurrentStateName());
+    }
+
+    [Fact]
+    public void A_woken_shroom_hops_off_the_ground_at_once_shows_its_rise_and_pushes_toward_the_hero()
+    {
+        var (f, shroom) = ShroomScene();
+        var move = shroom.GetComponent<ShroomMove>();
+        var body = shroom.GetComponent<PhysicsBody>();
+        var anim = shroom.GetComponent<Animator>();
+        f.Settle();
+        f.hero.transform.position = new Vector3(1f, PlayerFixture.StandingY, 0);
+        f.host.Step();
+        move.SetShroom();
+
+        // Down onto the ground, then straight back up with the hop velocity.
+        bool hopped = false, flyShown = false, flyCleared = false;
+        float lowest = float.MaxValue;
+        for (int i = 0; i < 150; i++)
+        {
+            f.host.Step();
+            lowest = MathF.Min(lowest, shroom.transform.position.Y);
+            if (body.velocity.Y > 0f) hopped = true;
+            if (hopped && anim.GetBool("fly")) flyShown = true;
+            if (flyShown && body.velocity.Y < 0f && !anim.GetBool("fly")) flyCleared = true;
+        }
+        Assert.True(hopped && flyShown && flyCleared);
+        Assert.True(lowest > -0.2f, $"sank to {lowest}");
+
+        // Struck: pushed along x toward the hero (to its left), no vertical speed.
+        shroom.GetComponent<PlayerDamageEnemy>().timeProtect = 0f;
+        f.host.Step();
+        Assert.Equal(-move.veloci.X, body.velocity.X, 3);
+    }
+
+    [Theory]
+    [InlineData("Turtle", "pointMax", "0")]
+    [InlineData("Turtle", "pointMax", "-2")]
+    [InlineData("Shroom", "wakeWidth", "0")]
+    [InlineData("Shroom", "wakeDepth", "-1")]
+    public void A_map_placing_an_enemy_with_no_reach_is_refused_naming_file_object_and_field(string kind, string field, string value)
+    {
+        string json = $$"""
+        {
+          "orientation": "orthogonal", "infinite": false,
+          "width": 4, "height": 3, "tilewidth": 128, "tileheight": 128,
+          "layers": [ { "type": "objectgroup", "name": "Enemies", "objects": [
+              { "id": 4, "name": "beat", "type": "{{kind}}", "x": 128, "y": 256, "point": true,
+                "properties": [ { "name": "{{field}}", "type": "float", "value": {{value}} } ] } ] } ]
+        }
+        """;
+        var map = TiledMap.Parse(json, "Level98.tmj");
+        MapClasses.TryGet(kind, out var make);
+        var o = map.Objects.Single();
+        var e = Assert.Throws<MapFormatException>(() => make.Make(new LevelBuild { map = map }, o));
+        Assert.Contains("Level98.tmj", e.Message);
+        Assert.Contains("object 4 'beat'", e.Message);
+        Assert.Contains($"field '{field}'", e.Message);
+    }
 }

@@ -19,6 +19,8 @@ public static class TurtleTemplate
         turtle.Add(new BoxCollider { size = new Vector2(Width, Height), isTrigger = true });
 
         var check = new SceneObject("CheckTurtle", turtle);
+        // Its own body, so a hero walking into this wider area is not a second touch of the turtle.
+        check.Add(new PhysicsBody { isKinematic = true });
         check.Add(new BoxCollider { size = new Vector2(Width + 0.2f, Height + 0.2f), isTrigger = true });
         check.Add(new CheckTurtle());
 
