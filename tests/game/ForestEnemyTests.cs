@@ -276,4 +276,33 @@ public class ForestEnemyTests
         Assert.Contains("object 4 'beat'", e.Message);
         Assert.Contains($"field '{field}'", e.Message);
     }
+
+    [Fact]
+    public void A_dead_bee_falls_with_its_collider_off_and_is_gone_three_seconds_after_it_died()
+    {
+        SceneObject bee = null;
+        var f = PlayerFixture.Start(heroAt: new Vector2(-20f, PlayerFixture.StandingY), extra: fx =>
+        {
+            bee = new SceneObject("Bee") { tag = "Enemy" };
+            bee.transform.position = new Vector3(0f, 6f, 0f);
+            new SceneObject("wings", bee);
+            bee.Add(new PhysicsBody { isKinematic = true });
+            bee.Add(new BoxCollider { size = new Vector2(0.5f, 0.5f), isTrigger = true });
+            bee.Add(new InforStrength { MaxHealth = 1f });
+            bee.Add(new GetHit { type = GetHit.TypeEnemy.Bee });
+        });
+        f.host.StepFrames(2);
+        bee.GetComponent<InforStrength>().LoseHealth(1f);
+        f.host.StepSeconds(1f);
+        var body = bee.GetComponent<PhysicsBody>();
+        Assert.False(body.isKinematic);
+        Assert.Equal(2f, body.gravityScale);
+        Assert.False(bee.GetComponent<BoxCollider>().enabled);
+        Assert.False(bee.transform.GetChild(0).sceneObject.activeSelf);
+        Assert.True(bee.transform.position.Y < 6f - 5f);
+        f.host.StepSeconds(1.9f);
+        Assert.True(bee.alive);
+        f.host.StepSeconds(0.2f);
+        Assert.False(bee.alive);
+    }
 }
