@@ -68,6 +68,35 @@ sealed class ThrowFixture
         hit.SetActive(false);
         return o;
     }
+
+    /// <summary>A pooled bomb: body, trigger, blast area with a counting stand-in for its damage behaviour, blast, fuse and sound.</summary>
+    public static SceneObject Bomb()
+    {
+        var o = new SceneObject("bomb");
+        o.Add(new PhysicsBody { isKinematic = true, freezeRotation = true });
+        o.Add(new CircleCollider { radius = 0.2f, isTrigger = true });
+        o.Add(new SpriteRenderer());
+        var blast = new SceneObject("blast", o);
+        var area = blast.Add(new CircleCollider { radius = 1f, isTrigger = true, enabled = false });
+        blast.Add(new BlastProbe());
+        var fire = new SceneObject("fire", o);
+        fire.Add(new ParticleEffect { loop = false, playOnAwake = false });
+        var fuse = new SceneObject("fuse", o);
+        var sound = new SceneObject("sound", o);
+        sound.Add(new SoundSource());
+        o.Add(new BoomProjectile { speed = 4.5f, particleDamage = fire.GetComponent<ParticleEffect>(), circleCheck = area, particleChay = fuse });
+        fire.SetActive(false);
+        // Waits in its pool inactive, as the pool keeps its copies.
+        o.SetActive(false);
+        return o;
+    }
+}
+
+/// <summary>Stands in for the blast area's damage behaviour: who entered it.</summary>
+sealed class BlastProbe : Behaviour
+{
+    public readonly List<string> entered = new();
+    public override void OnTriggerEnter(Collider other) => entered.Add(other.sceneObject.name);
 }
 
 public class ThrownProjectileTests
@@ -190,5 +219,94 @@ public class ThrownProjectileTests
         rp.StartRock(null);
         Assert.Equal(6f, rp.speed);
         Assert.True(Log.Contains("RockProjectile: StartRock was given no thrower; the rock flies right."));
+    }
+
+    static BoomProjectile Lob(ThrowFixture f, float facing, float x = 0.5f)
+    {
+        f.Face(facing);
+        f.bomb.transform.position = new Vector3(x * facing, 1.5f, 0f);
+        f.bomb.SetActive(true);
+        var bp = f.bomb.GetComponent<BoomProjectile>();
+        bp.BomAttack(f.thrower);
+        return bp;
+    }
+
+    [Theory]
+    [InlineData(1f, 3f)]    // 4.5 units/s at 45 degrees reaches the target at x = 3 before the ground
+    [InlineData(-1f, -3f)]
+    [InlineData(1f, 0f)]    // a softer lob lands short of it
+    public void A_bomb_is_lobbed_at_its_angle_and_blows_up_on_the_first_enemy_or_platform_it_touches(float facing, float target)
+    {
+        var f = ThrowFixture.Start(walls: false, extra: fx => fx.bomb = ThrowFixture.Bomb());
+        f.host.StepFrames(2);
+        var bp = f.bomb.GetComponent<BoomProjectile>();
+        if (target == 0f) bp.speed = 2f;
+        bp = Lob(f, facing);
+        Assert.False(bp.rigidBom.isKinematic);
+        Assert.Equal(facing * bp.speed * MathF.Cos(MathF.PI / 4), bp.rigidBom.velocity.X, 3);
+        Assert.Equal(bp.speed * MathF.Sin(MathF.PI / 4), bp.rigidBom.velocity.Y, 3);
+
+        for (int i = 0; i < 120 && !bp.circleCheck.enabled; i++) f.host.Step();
+        Assert.True(bp.circleCheck.enabled, "the bomb blew up");
+        var at = f.bomb.transform.position;
+        if (target != 0f)
+        {
+            Assert.InRange(MathF.Abs(at.X - target), 0f, 0.6f);
+            Assert.True(at.Y > 0.4f, "it burst on the enemy, in the air");
+        }
+        else Assert.InRange(at.Y, -0.3f, 0.4f);
+        Assert.True(bp.rigidBom.isKinematic);
+        Assert.Equal(Vector2.Zero, bp.rigidBom.velocity);
+        Assert.False(bp.spriteBom.enabled);
+        Assert.False(bp.particleChay.activeSelf);
+        Assert.True(bp.particleDamage.sceneObject.activeSelf);
+        Assert.True(bp.particleDamage.isPlaying);
+        Assert.NotNull(bp.audio_source);
+        // The bomb itself hurts nobody: the blast area's own behaviour does.
+        Assert.Equal(10f, f.right.Get_Health);
+        Assert.Equal(10f, f.left.Get_Health);
+
+        f.host.StepSeconds(0.1f);
+        Assert.Equal(at, f.bomb.transform.position);
+        var probe = bp.circleCheck.GetComponent<BlastProbe>();
+        if (target != 0f) Assert.Contains(target > 0 ? "targetR" : "targetL", probe.entered);
+        else Assert.Contains("ground", probe.entered);
+
+        f.host.StepSeconds(bp.timeDeplay);
+        Assert.False(f.bomb.activeSelf);
+        Assert.False(bp.circleCheck.enabled);
+        Assert.False(bp.particleDamage.sceneObject.activeSelf);
+        Assert.True(bp.spriteBom.enabled);
+        Assert.True(bp.particleChay.activeSelf);
+        Assert.Equal(0f, bp.time);
+    }
+
+    [Fact]
+    public void A_bomb_thrown_where_there_is_no_ground_goes_back_to_its_pool_after_five_seconds()
+    {
+        var f = ThrowFixture.Start(walls: false, extra: fx => fx.bomb = ThrowFixture.Bomb());
+        f.host.StepFrames(2);
+        var bp = Lob(f, 1f, x: 100f);
+        f.host.StepSeconds(4.8f);
+        Assert.True(f.bomb.activeSelf);
+        Assert.True(f.bomb.transform.position.Y < -50f);
+        f.host.StepSeconds(0.3f);
+        Assert.False(f.bomb.activeSelf);
+        Assert.False(bp.circleCheck.enabled);
+    }
+
+    [Fact]
+    public void A_bomb_without_a_body_says_so_and_stays_put()
+    {
+        var f = ThrowFixture.Start(extra: fx =>
+        {
+            fx.bomb = new SceneObject("bare");
+            fx.bomb.Add(new BoomProjectile());
+        });
+        f.host.StepFrames(2);
+        f.bomb.GetComponent<BoomProjectile>().BomAttack(f.thrower);
+        Assert.True(Log.Contains("BoomProjectile on 'bare' has no physics body to throw."));
+        f.host.StepSeconds(0.5f);
+        Assert.Equal(Vector3.Zero, f.bomb.transform.position);
     }
 }
