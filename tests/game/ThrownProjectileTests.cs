@@ -42,7 +42,8 @@ sealed class ThrowFixture
 
     static InforStrength Target(string name, float x)
     {
-        var t = PlayerFixture.Box(name, new Vector2(x, 0.6f), new Vector2(0.6f, 1.2f), "Enemy", 0, trigger: true);
+        // Tall enough for the boomerang, which flies a unit above the thrower.
+        var t = PlayerFixture.Box(name, new Vector2(x, 0.6f), new Vector2(0.6f, 3f), "Enemy", 0, trigger: true);
         t.Add(new PhysicsBody { isKinematic = true });
         return t.Add(new InforStrength { MaxHealth = 10f });
     }
@@ -87,6 +88,24 @@ sealed class ThrowFixture
         o.Add(new BoomProjectile { speed = 4.5f, particleDamage = fire.GetComponent<ParticleEffect>(), circleCheck = area, particleChay = fuse });
         fire.SetActive(false);
         // Waits in its pool inactive, as the pool keeps its copies.
+        o.SetActive(false);
+        return o;
+    }
+}
+
+public static class BumerangKit
+{
+    /// <summary>The hero's boomerang, a child of the thrower that waits inactive; 4 units of reach.</summary>
+    internal static SceneObject Build(SceneObject thrower)
+    {
+        var o = new SceneObject("bumerang", thrower);
+        o.Add(new PhysicsBody { isKinematic = true });
+        o.Add(new CircleCollider { radius = 0.2f, isTrigger = true });
+        o.Add(new SoundSource());
+        var hit = new SceneObject("hit", o);
+        var par = hit.Add(new ParticleEffect { loop = false, playOnAwake = false });
+        hit.SetActive(false);
+        o.Add(new BumerangProjectile { delta = 4f, particle = par });
         o.SetActive(false);
         return o;
     }
@@ -308,5 +327,131 @@ public class ThrownProjectileTests
         Assert.True(Log.Contains("BoomProjectile on 'bare' has no physics body to throw."));
         f.host.StepSeconds(0.5f);
         Assert.Equal(Vector3.Zero, f.bomb.transform.position);
+    }
+
+    static BumerangProjectile Fling(ThrowFixture f, float facing)
+    {
+        f.Face(facing);
+        f.bumerang.SetActive(true);
+        var bp = f.bumerang.GetComponent<BumerangProjectile>();
+        bp.StartBum(f.thrower.transform);
+        return bp;
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(-1f)]
+    public void A_boomerang_eases_out_its_reach_turns_back_hurts_the_enemy_both_ways_and_is_caught(float facing)
+    {
+        var f = ThrowFixture.Start(walls: false, extra: fx => fx.bumerang = BumerangKit.Build(fx.thrower));
+        f.host.StepFrames(2);
+        var hitTarget = facing > 0 ? f.right : f.left;
+        var other = facing > 0 ? f.left : f.right;
+        // Twice: the second throw must fly exactly like the first.
+        for (int round = 1; round <= 2; round++)
+        {
+            var bp = Fling(f, facing);
+            Assert.Null(f.bumerang.transform.parent);
+            Assert.Equal(new Vector3(0.2f, 1.6f, 0f), f.bumerang.transform.position);
+            Assert.Equal(new Vector3(4f * facing, 1.6f, 0f), bp.endPosition);
+            Assert.True(bp.audioGame.loop);
+
+            float farthest = 0f;
+            for (int i = 0; i < 300 && f.bumerang.activeSelf; i++)
+            {
+                f.host.Step();
+                farthest = MathF.Max(farthest, f.bumerang.transform.position.X * facing);
+            }
+            Assert.False(f.bumerang.activeSelf, "caught");
+            Assert.InRange(farthest, 3.6f, 4.05f);
+            Assert.Equal(10f - 2f * round, hitTarget.Get_Health);
+            Assert.Equal(10f, other.Get_Health);
+            Assert.False(bp.audioGame.isPlaying || bp.audioGame.loop);
+            Assert.False(bp.flipBum);
+            Assert.Equal(f.thrower.transform.position, f.bumerang.transform.position);
+        }
+    }
+
+    [Fact]
+    public void The_way_home_follows_a_hero_who_walks_away_and_speeds_up_as_it_goes()
+    {
+        var f = ThrowFixture.Start(walls: false, extra: fx => fx.bumerang = BumerangKit.Build(fx.thrower));
+        f.host.StepFrames(2);
+        var bp = Fling(f, 1f);
+        for (int i = 0; i < 300 && !bp.flipBum; i++) f.host.Step();
+        Assert.True(bp.flipBum);
+        float last = bp.speefBum;
+        for (int i = 0; i < 600 && f.bumerang.activeSelf; i++)
+        {
+            var p = f.thrower.transform.position;
+            f.thrower.transform.position = new Vector3(p.X - 3f * Time.deltaTime, p.Y, 0f);
+            f.host.Step();
+            if (!f.bumerang.activeSelf) break;
+            Assert.True(bp.speefBum <= last);
+            last = bp.speefBum;
+            var hero = f.thrower.transform.position;
+            Assert.Equal(new Vector3(hero.X, hero.Y + 0.6f, 0f), bp.endPosition);
+        }
+        Assert.False(f.bumerang.activeSelf, "caught");
+        Assert.True(f.thrower.transform.position.X < -0.5f);
+        Assert.True(last < bp.speed);
+        Assert.True(last >= BumerangProjectile.MinReturnSmoothing);
+    }
+
+    [Theory]
+    [InlineData(true, true, false)]    // turned back by the wall, then grazes other ground: lost
+    [InlineData(true, false, true)]    // turned back by the wall, clear way home: caught
+    [InlineData(false, true, true)]    // turned back normally: ground on the way home is ignored
+    public void A_boomerang_into_a_wall_turns_back_at_once_and_is_lost_on_other_ground_on_the_way_home(bool wall, bool block, bool caught)
+    {
+        SceneObject rockOnTheWay = null;
+        var f = ThrowFixture.Start(walls: wall, extra: fx =>
+        {
+            fx.bumerang = BumerangKit.Build(fx.thrower);
+            rockOnTheWay = PlayerFixture.Box("ledge", new Vector2(3f, 1.5f), new Vector2(0.4f, 0.4f), "Platform", 13);
+            rockOnTheWay.SetActive(false);
+        });
+        f.host.StepFrames(2);
+        var bp = Fling(f, 1f);
+        if (wall) bp.delta = 9f;
+        bp.StartBum(f.thrower.transform);
+        float farthest = 0f;
+        for (int i = 0; i < 300 && !bp.flipBum; i++)
+        {
+            f.host.Step();
+            farthest = MathF.Max(farthest, f.bumerang.transform.position.X);
+        }
+        Assert.True(bp.flipBum);
+        if (wall)
+        {
+            Assert.NotNull(bp._hit1);
+            Assert.InRange(farthest, 5f, 6.3f);
+        }
+        else Assert.Null(bp._hit1);
+        if (block) rockOnTheWay.SetActive(true);
+
+        for (int i = 0; i < 300 && f.bumerang.activeSelf; i++) f.host.Step();
+        Assert.False(f.bumerang.activeSelf);
+        float distance = Vector2.Distance(new Vector2(f.bumerang.transform.position.X, f.bumerang.transform.position.Y),
+            new Vector2(f.thrower.transform.position.X, f.thrower.transform.position.Y));
+        Assert.Equal(0f, distance, 3);
+        Assert.Equal(caught ? 8f : 9f, f.right.Get_Health);
+        Assert.Null(bp._hit1);
+
+        // Lost or caught, the hero can throw again.
+        Fling(f, 1f);
+        f.host.StepSeconds(0.2f);
+        Assert.True(f.bumerang.activeSelf);
+    }
+
+    [Fact]
+    public void A_boomerang_thrown_by_nobody_says_so_and_stays_with_the_hero()
+    {
+        var f = ThrowFixture.Start(extra: fx => fx.bumerang = BumerangKit.Build(fx.thrower));
+        f.host.StepFrames(2);
+        f.bumerang.SetActive(true);
+        f.bumerang.GetComponent<BumerangProjectile>().StartBum(null);
+        Assert.True(Log.Contains("BumerangProjectile: StartBum was given no thrower to fly from."));
+        Assert.False(f.bumerang.activeSelf);
     }
 }
