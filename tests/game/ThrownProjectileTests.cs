@@ -1,5 +1,6 @@
 using Microsoft.Xna.Framework;
 using Thornwood.Game;
+using Thornwood.Game.Content;
 using Thornwood.Platform;
 using Xunit;
 
@@ -157,6 +158,7 @@ public class ThrownProjectileTests
         float stopped = rp.transform.position.X;
         f.host.StepSeconds(1.1f);
         Assert.False(f.rock.activeSelf);
+        Assert.False(rp.particleGetHit.sceneObject.activeSelf, "ready to flash on the next throw");
         Assert.Equal(stopped, rp.transform.position.X, 3);
         Assert.Equal(9f, hitTarget.Get_Health);
     }
@@ -453,5 +455,40 @@ public class ThrownProjectileTests
         f.bumerang.GetComponent<BumerangProjectile>().StartBum(null);
         Assert.True(Log.Contains("BumerangProjectile: StartBum was given no thrower to fly from."));
         Assert.False(f.bumerang.activeSelf);
+    }
+
+    [Fact]
+    public void The_shipped_templates_throw_hit_and_go_home()
+    {
+        var f = ThrowFixture.Start(walls: false, extra: fx =>
+        {
+            fx.rock = RockTemplate.Build();
+            fx.rock.SetActive(false);
+            fx.bomb = BoomTemplate.Build();
+            fx.bomb.SetActive(false);
+            fx.bumerang = BumerangTemplate.Build(fx.thrower);
+        });
+        f.host.StepFrames(2);
+        foreach (var o in new[] { f.rock, f.bomb, f.bumerang })
+            Assert.All(o.GetComponentsInChildren<SpriteRenderer>(true), r => Assert.NotNull(r.sprite));
+
+        var rp = Throw(f, f.rock, 1f);
+        f.host.StepSeconds(0.8f);
+        Assert.Equal(9f, f.right.Get_Health);
+        Assert.True(rp.particleGetHit.sceneObject.activeSelf);
+        f.host.StepSeconds(1.1f);
+        Assert.False(f.rock.activeSelf);
+
+        var bp = Lob(f, -1f);
+        for (int i = 0; i < 200 && !bp.circleCheck.enabled; i++) f.host.Step();
+        Assert.True(bp.circleCheck.enabled);
+        Assert.True(bp.particleDamage.isPlaying);
+        f.host.StepSeconds(bp.timeDeplay + 0.05f);
+        Assert.False(f.bomb.activeSelf);
+
+        var bum = Fling(f, 1f);
+        for (int i = 0; i < 300 && f.bumerang.activeSelf; i++) f.host.Step();
+        Assert.False(f.bumerang.activeSelf);
+        Assert.Equal(7f, f.right.Get_Health);
     }
 }

@@ -127,6 +127,7 @@ public class BumerangProjectile : Behaviour
         if (posSpawn != null) transform.position = posSpawn.position;
         _hit1 = null;
         _hit2 = null;
+        particle?.sceneObject.SetActive(false);
         sceneObject.SetActive(false);
     }
 }

@@ -96,6 +96,8 @@ public class RockProjectile : Behaviour
     public void DestroyRock()
     {
         CancelInvoke(nameof(DestroyRock));
+        // Hidden again so the next throw from the pool flashes on its hit too.
+        particleGetHit?.sceneObject.SetActive(false);
         sceneObject.SetActive(false);
     }
 
