@@ -16,6 +16,7 @@ public static class GameScenes
         // Scratch scenes for the screenshot tool.
         LevelHud.RegisterPreviewScenes();
         ShopPanel.RegisterPreviewScenes();
+        ThrowPreview.Register();
 #endif
         var folder = Assets.PathOf("levels");
         if (!Directory.Exists(folder)) { Log.Error($"No levels folder at {folder}"); return; }
