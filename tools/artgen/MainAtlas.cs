@@ -17,6 +17,7 @@ static class MainAtlas
         Doors(a);
         Effects(a);
         Enemies(a);
+        Projectiles(a);
         return a;
     }
 
@@ -621,6 +622,66 @@ static class MainAtlas
             foreach (var p in parts) p.Dispose();
             foreach (var (x, y) in new[] { (10f, 18f), (86f, 14f), (88f, 82f), (8f, 84f) })
                 Shape(c, Star(x, y, 4, 8, 3), Pal.GoldLight, Pal.Gold, 2, 1, 1);
+        });
+    }
+
+    // ---------------------------------------------------------------- thrown things
+    // Drawn around their centres so they can spin about the pivot.
+
+    static void Projectiles(Atlas a)
+    {
+        a.Add("rock", 48, 44, 0.5f, 0.5f, c =>
+        {
+            using var stone = Poly(6, 26, 12, 10, 28, 5, 42, 14, 43, 30, 30, 39, 12, 37);
+            Shape(c, stone, Pal.Stone, Pal.StoneShade, 4, 4, 5);
+            using var chip = Stroke(Pal.StoneShade, 3);
+            c.DrawLine(22, 20, 30, 26, chip);
+            using var glint = Stroke(SKColors.White, 3);
+            c.DrawLine(15, 15, 21, 11, glint);
+        });
+
+        var iron = new SKColor(0x4a, 0x4e, 0x66); var ironShade = new SKColor(0x2e, 0x30, 0x44);
+        a.Add("bomb", 64, 72, 0.5f, 0.5f, c =>
+        {
+            // fuse first, so the cap and ball sit over its root
+            using var fuse = new SKPath();
+            fuse.MoveTo(36, 20); fuse.QuadTo(44, 8, 54, 10);
+            using (var ink = Stroke(Pal.Ink, 7)) c.DrawPath(fuse, ink);
+            using (var cord = Stroke(Pal.ParchmentShade, 3.5f)) c.DrawPath(fuse, cord);
+            using var ball = Circle(30, 44, 23);
+            Shape(c, ball, iron, ironShade, 5, 6, 7);
+            using var cap = Round(23, 16, 16, 10, 3);
+            Shape(c, cap, Pal.Stone, Pal.StoneShade, 4, 2, 3);
+            using var glint = Stroke(SKColors.White, 4);
+            c.DrawArc(new SKRect(16, 30, 36, 50), 190, 60, false, glint);
+        });
+
+        a.Add("fuse_spark", 32, 32, 0.5f, 0.5f, c =>
+        {
+            using var star = Star(16, 16, 6, 14, 6);
+            Shape(c, star, Pal.GoldLight, Pal.Gold, 3, 2, 2);
+        });
+
+        a.Add("blast", 128, 128, 0.5f, 0.5f, c =>
+        {
+            using var outer = Star(64, 64, 10, 60, 40, -0.2f);
+            Shape(c, outer, new SKColor(0xff, 0x8a, 0x2a), Pal.Warning, 5, 6, 7);
+            using var inner = Star(64, 64, 8, 38, 24, 0.3f);
+            Shape(c, inner, Pal.GoldLight, Pal.Gold, 0, 3, 4);
+        });
+
+        a.Add("boomerang", 72, 72, 0.5f, 0.5f, c =>
+        {
+            // a bent wooden blade with a red band on each arm, so the spin reads
+            using var blade = new SKPath();
+            blade.MoveTo(8, 20); blade.QuadTo(36, 4, 60, 10);
+            blade.QuadTo(68, 36, 54, 64); blade.QuadTo(46, 66, 42, 60);
+            blade.QuadTo(50, 38, 44, 26); blade.QuadTo(28, 24, 12, 32);
+            blade.QuadTo(4, 28, 8, 20); blade.Close();
+            Shape(c, blade, Pal.Wood, Pal.WoodShade, 5, 4, 5);
+            using var band = Stroke(Pal.Red, 5);
+            c.DrawLine(20, 16, 23, 26, band);
+            c.DrawLine(47, 50, 58, 52, band);
         });
     }
 }

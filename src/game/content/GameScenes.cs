@@ -17,6 +17,7 @@ public static class GameScenes
         LevelHud.RegisterPreviewScenes();
         ShopPanel.RegisterPreviewScenes();
         ForestEnemyPreview.RegisterPreviewScenes();
+        ThrowPreview.Register();
 #endif
         var folder = Assets.PathOf("levels");
         if (!Directory.Exists(folder)) { Log.Error($"No levels folder at {folder}"); return; }
