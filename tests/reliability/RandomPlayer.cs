@@ -100,30 +100,13 @@ public sealed class RandomPlayer
     {
         var wall = Stopwatch.StartNew();
         var report = new SoakReport { Scene = scene, Seed = seed, Minutes = minutes };
-        Log.EchoToConsole = false;
-        Log.Clear();
-        GameBoot.ResetForNewProcess();
-        Time.timeScale = 1f;
-        // A tap on an advert's store link must never start a browser here.
-        var launcher = StorePage.Launcher;
-        StorePage.Launcher = _ => true;
-        var data = Directory.CreateTempSubdirectory("thornwood-soak").FullName;
-        try
+        using (var game = new FreshGame("soak", seed))
         {
-            var host = new GameHost(seed);
-            GameBoot.Initialise(data);
             int level = LevelScene.LevelNumberOf(scene);
             // Every level open, as a player who has reached it would have it.
             PersistentStore.Current.SetInt(LocalAccessValue.currentLevel, level);
             PersistentStore.Current.SetInt(LocalAccessValue.totalLevelUnlock, level);
-            new RandomPlayer(host, scene, seed, report).Run((int)Math.Round(minutes * FramesPerMinute));
-        }
-        finally
-        {
-            StorePage.Launcher = launcher;
-            Time.timeScale = 1f;
-            PersistentStore.CloseForTests();
-            try { Directory.Delete(data, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            new RandomPlayer(game.Host, scene, seed, report).Run((int)Math.Round(minutes * FramesPerMinute));
         }
         report.Wall = wall.Elapsed;
         return report;

@@ -62,17 +62,9 @@ public static class SceneChurn
     {
         var wall = Stopwatch.StartNew();
         var report = new ChurnReport { Loads = loads, CompareFrom = compareFrom };
-        Log.EchoToConsole = false;
-        Log.Clear();
-        GameBoot.ResetForNewProcess();
-        Time.timeScale = 1f;
-        var launcher = StorePage.Launcher;
-        StorePage.Launcher = _ => true;
-        var data = Directory.CreateTempSubdirectory("thornwood-churn").FullName;
-        try
+        using (var game = new FreshGame("churn"))
         {
-            var host = new GameHost();
-            GameBoot.Initialise(data);
+            var host = game.Host;
             var cycle = Cycle();
             // The scene at the compared load; the last load of that same scene is the other end.
             report.CompareScene = cycle[(compareFrom - 1) % cycle.Count];
@@ -101,12 +93,6 @@ public static class SceneChurn
                     progress?.Invoke($"load {load} {name}: memory={memory} {counts}");
                 }
             }
-        }
-        finally
-        {
-            StorePage.Launcher = launcher;
-            PersistentStore.CloseForTests();
-            try { Directory.Delete(data, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
 
         foreach (var (name, (first, last)) in report.CountsByScene)
