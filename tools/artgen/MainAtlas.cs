@@ -18,6 +18,7 @@ static class MainAtlas
         Effects(a);
         Enemies(a);
         Projectiles(a);
+        SkillArt.Pickups(a);
         return a;
     }
 

@@ -18,6 +18,7 @@ static class UiAtlas
         Hud(a);
         Panels(a);
         Adverts(a);
+        SkillArt.Selector(a);
         return a;
     }
 

@@ -11,12 +11,12 @@ namespace Thornwood.Game;
 [ExecutionOrder(-100)]
 public class PlayerInput : Behaviour
 {
-    public const string LeftAction = "left", RightAction = "right", JumpAction = "jump", AttackAction = "attack";
+    public const string LeftAction = "left", RightAction = "right", JumpAction = "jump", AttackAction = "attack", SkillAction = "skill";
 
     public PlayerController player_control;
     public PlayerCombatSystem player_combat;
 
-    InputAction left, right, jump, attack;
+    InputAction left, right, jump, attack, skill;
     bool wasShown;
 
     protected override void OnCreate()
@@ -27,6 +27,7 @@ public class PlayerInput : Behaviour
         right = Input.Action(RightAction);
         jump = Input.Action(JumpAction);
         attack = Input.Action(AttackAction);
+        skill = Input.Action(SkillAction);
     }
 
     protected override void OnStart()
@@ -53,6 +54,8 @@ public class PlayerInput : Behaviour
         {
             if (attack.WasReleased) player_combat.AttackRelease();
             if (shown && attack.WasPressed) player_combat.Attack();
+            // Switched before the hero's combat reads the selection, so a switch and a press in one frame throw the new skill.
+            if (shown && skill.WasPressed) player_combat.skillManager?.ChangeSkill();
         }
         wasShown = shown;
     }

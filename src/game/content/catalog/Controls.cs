@@ -14,13 +14,14 @@ public static class Controls
     /// <summary>One action; <paramref name="TouchButton"/> names its on-screen button, null for none.</summary>
     public sealed record Control(string Action, Keys[] Keys, Buttons[] Pad, string TouchButton);
 
-    /// <summary>In the order of the on-screen panel's first children: left, right, jump, attack.</summary>
+    /// <summary>In the order of the on-screen panel's first children: left, right, jump, attack; then the skill button.</summary>
     public static readonly Control[] Actions =
     {
         new(PlayerInput.LeftAction, new[] { Keys.Left, Keys.A }, new[] { Buttons.LeftThumbstickLeft, Buttons.DPadLeft }, "Left"),
         new(PlayerInput.RightAction, new[] { Keys.Right, Keys.D }, new[] { Buttons.LeftThumbstickRight, Buttons.DPadRight }, "Right"),
         new(PlayerInput.JumpAction, new[] { Keys.Space, Keys.W, Keys.Up }, new[] { Buttons.A }, "Jump"),
         new(PlayerInput.AttackAction, new[] { Keys.J, Keys.X }, new[] { Buttons.X }, "Attack"),
+        new(PlayerInput.SkillAction, new[] { Keys.K, Keys.Tab }, new[] { Buttons.Y }, "Skill"),
     };
 
     public static Control Of(string action) => Array.Find(Actions, c => c.Action == action);
@@ -39,7 +40,8 @@ public static class Controls
     {
         Row("Run", PlayerInput.LeftAction, PlayerInput.RightAction),
         Row("Jump, again in the air", PlayerInput.JumpAction),
-        Row("Strike", PlayerInput.AttackAction),
+        Row("Strike, throw", PlayerInput.AttackAction),
+        Row("Next skill", PlayerInput.SkillAction),
         new("Pause, back", new[] { (Keys.Escape, (string)null) }, new[] { (Buttons.Back, (string)null) }),
         new("Fullscreen", new[] { (Keys.F11, (string)null), (Keys.LeftAlt, (string)null) }, Array.Empty<(Buttons, string)>()),
     };

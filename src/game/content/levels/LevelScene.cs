@@ -190,6 +190,8 @@ public static class LevelScene
         b.hero = HeroTemplate.Build(spawn + new Vector2(0, 0.05f));
         gameManager.player = b.hero;
         context.Add(b.hero);
+        at.Set("map", "PoolManager");
+        context.Add(ThrowPoolsTemplate.Build());
 
         // Every object first, so that a reference may name one placed after it.
         var made = new Dictionary<int, SceneObject>();
@@ -224,6 +226,7 @@ public static class LevelScene
         var hud = LevelHud.Build(gameManager, items, b.hero, b.startDoor.sceneObject);
         hud.Register(context);
         b.hero.GetComponent<PlayerController>().moblie_controller = hud.MobileController;
+        b.hero.GetComponent<PlayerCombatSystem>().skillManager = hud.Skills;
         b.startDoor.MobileController = hud.MobileController;
         foreach (var d in b.endDoors) d.MoblieController = hud.MobileController;
     }
@@ -402,7 +405,8 @@ public static class LevelScene
         if (type == typeof(int)) return v.AsInt();
         if (type == typeof(bool)) return v.AsBool();
         if (type == typeof(string)) return v.AsText();
-        if (type.IsEnum && v.Kind == JsonValueKind.String && Enum.TryParse(type, v.AsText(), out var e) && Enum.IsDefined(type, e)) return e;
+        // Only a member's own name: the enum parser would also take "BOOM, ROCK" and give a third member.
+        if (type.IsEnum && v.Kind == JsonValueKind.String && Enum.GetNames(type).Contains(v.AsText())) return Enum.Parse(type, v.AsText());
         if (type.IsEnum && v.Kind == JsonValueKind.Number && Enum.IsDefined(type, v.AsInt())) return Enum.ToObject(type, v.AsInt());
         throw v.Fault($"expected {Describe(type)}");
     }

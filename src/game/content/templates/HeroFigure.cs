@@ -43,12 +43,16 @@ public static class HeroFigure
     }
 
     static AnimatorController controller, strollController;
-    /// <summary>Shared by every hero: states "idle", "walk", "jump", "hit", "dead", "enter_door", "attack".
+    /// <summary>Shared by every hero: states "idle", "walk", "jump", "hit", "dead", "enter_door", "attack" (which arms the stick), "attack_skill".
     /// The death clip calls FinishAnimation on the hero at its end.</summary>
     public static AnimatorController Controller => controller ??= BuildController();
 
     /// <summary>Only idle and walk, for a hero that is looked at rather than played (menus).</summary>
     public static AnimatorController StrollController => strollController ??= BuildStrollController();
+
+    /// <summary>The back arm, whose hand holds the throwables.</summary>
+    public const string BackArm = "figure/model/arm_back";
+    public const float HandReach = Hand;
 
     const string LegF = "figure/model/leg_front", LegB = "figure/model/leg_back", ArmF = "figure/model/arm_front", ArmB = "figure/model/arm_back",
         Body = "figure/model/body", Head = "figure/model/head", Model = "figure/model";
@@ -114,15 +118,21 @@ public static class HeroFigure
             .Rotation(ArmF, (0, 150), (0.12f, -70), (0.3f, 0))
             .Rotation(Body, (0, -4), (0.12f, 8), (0.3f, 0));
 
+        // The back arm holds the throwables, so the stick stays in the front hand while it throws.
+        var throwing = new AnimationClip("attack_skill", 0.3f, loop: false)
+            .Rotation(ArmB, (0, 160), (0.1f, -80), (0.3f, 0))
+            .Rotation(Body, (0, -6), (0.1f, 8), (0.3f, 0));
+
         var c = new AnimatorController("hero")
-            .Bool("walk").Bool("jump").Trigger("hit").Trigger("dead").Trigger("enter_door").Trigger("attack");
+            .Bool("walk").Bool("jump").Trigger("hit").Trigger("dead").Trigger("enter_door").Trigger("attack").Trigger("attack_skill");
         c.State("idle", idle);
         c.State("walk", walk);
         c.State("jump", jump);
         c.State("hit", hit);
         c.State("dead", dead);
         c.State("enter_door", enterDoor);
-        c.State("attack", attack);
+        c.State("attack", attack).Hook(new SMB_Attack());
+        c.State("attack_skill", throwing);
         c.Default("idle");
 
         // Dying and leaving through a door win over everything else and never hand back.
@@ -131,6 +141,7 @@ public static class HeroFigure
         foreach (var s in new[] { "idle", "walk", "jump" })
         {
             c.Transition(s, "attack").IfTrigger("attack");
+            c.Transition(s, "attack_skill").IfTrigger("attack_skill");
             c.Transition(s, "hit").IfTrigger("hit");
         }
         c.Transition("idle", "jump").IfBool("jump", true);
@@ -140,6 +151,7 @@ public static class HeroFigure
         c.Transition("jump", "walk").IfBool("jump", false).IfBool("walk", true);
         c.Transition("jump", "idle").IfBool("jump", false);
         c.Transition("attack", "idle").AfterExitTime();
+        c.Transition("attack_skill", "idle").AfterExitTime();
         c.Transition("hit", "idle").AfterExitTime();
         return c;
     }

@@ -23,7 +23,7 @@ public static class HeroTemplate
         hero.Add(new InforStrength { type = InforStrength.TypeInforStrength.Player, MaxHealth = 5f, Damage = 1, AttackSpeed = 0.35f, sound_get_hit = GameAudio.Source(hero, "hit") });
         var controller = hero.Add(new PlayerController { audio_water_hit = GameAudio.Source(hero, "splash"), audio_jump = GameAudio.Source(hero, "jump", volume: 0.7f) });
         hero.Add(new HandlePlatform());
-        hero.Add(new PlayerCombatSystem { audio_attack = GameAudio.Source(hero, "attack") });
+        var combat = hero.Add(new PlayerCombatSystem { audio_attack = GameAudio.Source(hero, "swing"), audio_throw = GameAudio.Source(hero, "throw") });
         hero.Add(new FallInAirDamagePlayer { audio_source = GameAudio.Source(hero, "land") });
         hero.Add(new PlayerMaxSpeedY());
         hero.Add(new PlayerInput());
@@ -53,7 +53,23 @@ public static class HeroTemplate
 
         // The painted hero stands on the box's bottom edge.
         HeroFigure.Build(hero, HeroFigure.Controller, feetY: HeroHeight / 2);
+        combat.bumerang = BumerangTemplate.Build(hero).GetComponent<BumerangProjectile>();
+        var hand = hero.transform.Find(HeroFigure.BackArm).sceneObject;
+        combat.rockSlot = HandItem(hand, "rockSlot", "rock", 0.6f);
+        combat.boomSlot = HandItem(hand, "boomSlot", "bomb", 0.5f);
+        combat.bumerangSlot = HandItem(hand, "bumerangSlot", "boomerang", 0.55f);
         hero.SetActive(false);
         return hero;
+    }
+
+    /// <summary>A throwable drawn small in the hand; hidden until that skill is chosen.</summary>
+    static SceneObject HandItem(SceneObject arm, string name, string sprite, float scale)
+    {
+        var item = new SceneObject(name, arm);
+        item.transform.localPosition = new Vector3(0.02f, -HeroFigure.HandReach - 0.04f, 0);
+        item.transform.localScale = new Vector3(scale, scale, 1f);
+        item.Add(new SpriteRenderer(Main?[sprite]) { sortingLayerName = "Player", sortingOrder = 4 });
+        item.SetActive(false);
+        return item;
     }
 }
