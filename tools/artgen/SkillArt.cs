@@ -100,12 +100,12 @@ static class SkillArt
     /// <summary>A pickup is its item on a soft halo, so it reads as something to take and not as scenery.</summary>
     public static void Pickups(Atlas a)
     {
-        void Pickup(string name, Action<SKCanvas> item) => a.Add(name, 84, 84, 0.5f, 0.5f, c =>
+        void Pickup(string name, Action<SKCanvas> item) => a.Add(name, 104, 104, 0.5f, 0.5f, c =>
         {
-            RadialGlow(c, 42, 42, 41, Halo.WithAlpha(230), Halo.WithAlpha(0));
+            RadialGlow(c, 52, 52, 51, Halo.WithAlpha(230), Halo.WithAlpha(0));
             using var ring = Stroke(SKColors.White.WithAlpha(150), 3);
-            c.DrawCircle(42, 42, 31, ring);
-            Paint(c, item, 13, 13, 58);
+            c.DrawCircle(52, 52, 39, ring);
+            Paint(c, item, 16, 16, 72);
         });
         Pickup("pickup_rock", Rock);
         Pickup("pickup_bomb", Bomb);

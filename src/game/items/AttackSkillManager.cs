@@ -50,7 +50,9 @@ public class AttackSkillManager : Behaviour
         SetCurrentSkill(listSkills[0]);
     }
 
-    protected override void OnUpdate()
+    protected override void OnUpdate() => RefreshLabel();
+
+    void RefreshLabel()
     {
         var item = currentSkill.item;
         var label = currentSkill.text;
@@ -115,7 +117,10 @@ public class AttackSkillManager : Behaviour
     public void DecreaseNumberCurrentSkill()
     {
         var item = currentSkill.item;
-        if (item != null) item.Set_AmountSkill = item.Get_AmountSkill - 1;
+        if (item == null) return;
+        item.Set_AmountSkill = item.Get_AmountSkill - 1;
+        // Now, before a used-up skill hands back to the stick and its label stops being refreshed.
+        RefreshLabel();
     }
 
     public void CheckSkill()

@@ -20,7 +20,7 @@ public sealed partial class LevelHud
         SkillButton = new SceneObject("SkillButton", MobileController);
         SkillButton.Add(new ImageWidget
         {
-            sprite = SpriteOf(ui, "skill_frame"), anchor = new Vector2(1, 1), position = new Vector2(-far, -(near + half + gap + SkillButtonSize * 0.5f)),
+            sprite = SpriteOf(ui, "skill_frame"), anchor = new Vector2(1, 1), position = new Vector2(-far, -(near + half + gap * 2f + SkillButtonSize * 0.5f)),
             size = new Vector2(SkillButtonSize, SkillButtonSize),
         });
         var skills = SkillButton.Add(new AttackSkillManager());
@@ -48,7 +48,7 @@ public sealed partial class LevelHud
         var icon = new SceneObject(name, SkillButton);
         icon.Add(new UIElement { stretch = true, raycastTarget = false });
         var glow = new SceneObject("glow", icon);
-        glow.Add(new ImageWidget { sprite = SpriteOf(ui, "skill_glow"), size = new Vector2(SkillButtonSize * 1.25f, SkillButtonSize * 1.25f), raycastTarget = false });
+        glow.Add(new ImageWidget { sprite = SpriteOf(ui, "skill_glow"), size = new Vector2(SkillButtonSize * 1.15f, SkillButtonSize * 1.15f), raycastTarget = false });
         var shine = new SceneObject("shine", icon);
         shine.Add(new ImageWidget { sprite = SpriteOf(ui, "skill_shine"), anchor = new Vector2(0.82f, 0.18f), size = new Vector2(40f, 40f), raycastTarget = false });
         new SceneObject("picture", icon).Add(new ImageWidget

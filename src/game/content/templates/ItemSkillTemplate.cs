@@ -8,7 +8,7 @@ namespace Thornwood.Game.Content;
 [MapClass("ItemSkill", typeof(ItemSkill))]
 public static class ItemSkillTemplate
 {
-    public const float Size = 0.6f;
+    public const float Size = 0.7f;
     static AnimatorController controller;
 
     /// <summary>The picture of each pickup, by the item it gives.</summary>

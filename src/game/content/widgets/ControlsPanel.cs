@@ -15,7 +15,8 @@ internal static class ControlsPanel
         Backdrop(root, 160);
         var panel = Panel(root, SpriteOf(ui, "panel_big"), new Vector2(960, 540), new Vector2(0, 16));
         Ribbon(panel, ui, font, "Controls", new Vector2(560, 112), 50f);
-        float top = -156f, step = 60f;
+        // The rows close up as the table grows, so the last row and the touch line stay on the parchment.
+        float top = -156f, step = MathF.Min(60f, 350f / (Controls.Bindings.Length + 1));
         const float keysX = 88f, keysWidth = 264f, padX = 318f, padWidth = 180f;
         Cell(panel, font, "keyboard", 30f, keysX, top, keysWidth, Brown);
         Cell(panel, font, "gamepad", 30f, padX, top, padWidth, Brown);
@@ -26,8 +27,8 @@ internal static class ControlsPanel
             what.effect = TextEffect.None;
             what.position = new Vector2(-236, y);
             what.size = new Vector2(330, 44);
-            Key(panel, ui, font, Controls.KeysText(Controls.Bindings[i]), keysX, y, keysWidth);
-            Key(panel, ui, font, Controls.PadText(Controls.Bindings[i]), padX, y, padWidth);
+            Key(panel, ui, font, Controls.KeysText(Controls.Bindings[i]), keysX, y, keysWidth, step - 10f);
+            Key(panel, ui, font, Controls.PadText(Controls.Bindings[i]), padX, y, padWidth, step - 10f);
         }
         var touch = new SceneObject("touch", panel).Add(Text(font, "On a touch screen, the buttons at the bottom corners do the same.", 22f, Brown, TextAlign.Center));
         touch.effect = TextEffect.None;
@@ -45,10 +46,10 @@ internal static class ControlsPanel
         t.size = new Vector2(width, 40);
     }
 
-    static void Key(SceneObject panel, SpriteAtlas ui, Font font, string text, float x, float y, float width)
+    static void Key(SceneObject panel, SpriteAtlas ui, Font font, string text, float x, float y, float width, float height)
     {
         var box = new SceneObject("key", panel);
-        box.Add(new ImageWidget { sprite = SpriteOf(ui, "panel_counter"), position = new Vector2(x, y), size = new Vector2(width, 48), raycastTarget = false });
+        box.Add(new ImageWidget { sprite = SpriteOf(ui, "panel_counter"), position = new Vector2(x, y), size = new Vector2(width, MathF.Min(48f, height)), raycastTarget = false });
         var t = new SceneObject("label", box).Add(Text(font, text, 26f, Cream, TextAlign.Center));
         t.stretch = true;
         t.stretchMargin = 8f;
