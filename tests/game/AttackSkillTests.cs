@@ -266,6 +266,26 @@ public class AttackSkillLevelTests
     }
 
     [Fact]
+    public void A_placed_pickup_gives_and_shows_the_item_its_map_names()
+    {
+        RenderKit.UseRepoAssets();
+        Log.EchoToConsole = false;
+        Log.Clear();
+        GameBoot.ResetForNewProcess();
+        var host = new GameHost();
+        PersistentStore.Open(Directory.CreateTempSubdirectory("thornwood-store").FullName);
+        var path = Path.Combine(Directory.CreateTempSubdirectory("thornwood-map").FullName, "Level42.tmj");
+        File.WriteAllText(path, MapWith("""{ "name": "itemName", "type": "string", "value": "BOOM" }"""));
+        Scene.Register("Level42", () => LevelScene.Build(path));
+        host.LoadScene("Level42");
+        host.StepFrames(3);
+        Assert.DoesNotContain(Log.Entries, e => e.Level == LogLevel.Error);
+        var pickup = Scene.FindObjectOfType<ItemSkill>();
+        Assert.Equal(ItemSkill.ItemsName.BOOM, pickup.itemName);
+        Assert.Equal(TemplateKit.Main["pickup_bomb"], pickup.spriteSkill.GetComponent<SpriteRenderer>().sprite);
+    }
+
+    [Fact]
     public void A_shipped_level_arms_the_stick_and_switches_skill_on_its_key_with_the_pools_in_place()
     {
         var l = new ShippedLevel();

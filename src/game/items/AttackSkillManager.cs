@@ -59,8 +59,22 @@ public class AttackSkillManager : Behaviour
         if (item == null || label == null || item.Get_Name == Stick) return;
         int count = item.Get_AmountSkill, limit = item.Get_LimitNumberItem;
         if (label == shownLabel && count == shownCount && limit == shownLimit) return;
-        label.text = count + "/" + limit;
+        label.text = LabelOf(item, count, limit);
         (shownLabel, shownCount, shownLimit) = (label, count, limit);
+    }
+
+    // Every "n/limit" a skill can show, made the first time it shows, so a throw builds no string.
+    readonly Dictionary<ItemPlayer, string[]> labels = new();
+
+    string LabelOf(ItemPlayer item, int count, int limit)
+    {
+        if (!labels.TryGetValue(item, out var texts) || texts.Length != limit + 1)
+        {
+            texts = new string[Math.Max(0, limit) + 1];
+            for (int i = 0; i < texts.Length; i++) texts[i] = i + "/" + limit;
+            labels[item] = texts;
+        }
+        return count >= 0 && count < texts.Length ? texts[count] : count + "/" + limit;
     }
 
     /// <summary>The skill button's click.</summary>
