@@ -4,7 +4,7 @@ using static Thornwood.ArtGen.Draw;
 namespace Thornwood.ArtGen;
 
 /// <summary>Characters, tiles, pickups, hazards and doors: everything drawn in world space.</summary>
-static class MainAtlas
+static partial class MainAtlas
 {
     public static Atlas Build()
     {
@@ -18,6 +18,7 @@ static class MainAtlas
         Effects(a);
         Enemies(a);
         Projectiles(a);
+        BearAndBomb(a);
         return a;
     }
 

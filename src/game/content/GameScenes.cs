@@ -18,6 +18,7 @@ public static class GameScenes
         ShopPanel.RegisterPreviewScenes();
         ForestEnemyPreview.RegisterPreviewScenes();
         ThrowPreview.Register();
+        BearPreview.Register();
 #endif
         var folder = Assets.PathOf("levels");
         if (!Directory.Exists(folder)) { Log.Error($"No levels folder at {folder}"); return; }
