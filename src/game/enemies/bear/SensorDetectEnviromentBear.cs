@@ -116,9 +116,27 @@ public class SensorDetectEnviromentBear : Behaviour
             var body = GetComponent<PhysicsBody>();
             if (body != null) sceneObject.RemoveComponent(body);
             isRid = false;
+            StandOnGround();
         }
         detectPlayer?.sceneObject.SetActive(true);
         anim?.SetBool("jump", false);
+    }
+
+    /// <summary>
+    /// A fall is noticed within one step of the feet reaching the ground, by which time a fast fall has
+    /// sunk them into it; left there, the lowest front and rear probes would start inside the ground and
+    /// feel a wall on both sides. So the bear is set back on the surface as it lands.
+    /// </summary>
+    void StandOnGround()
+    {
+        var ground = rayDetectGround[0].collider;
+        if (ground == null) return;
+        float top = ground.bounds.max.Y;
+        float bottom = transform.position.Y + centerBox.Y - height_box / 2f;
+        if (!(top > bottom)) return;
+        transform.position += new Vector3(0f, top - bottom + offset / 5f, 0f);
+        // What the probes felt from inside the ground is stale: feel again from where the bear now stands.
+        RayDetect();
     }
 
     void CheckObstacleBehind() => obstacle_behind = AnyHit(rayDetectObstaclesBehind);
