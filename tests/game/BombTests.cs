@@ -166,6 +166,18 @@ public class BombTests
         Assert.Equal(before - 1f, turtle.Get_Health);
     }
 
+    [Fact]
+    public void A_bear_or_a_bomb_that_falls_out_of_the_level_is_removed()
+    {
+        SceneObject bear = null;
+        // Beyond the end of the fixture's ground, over nothing.
+        var s = Start(new Vector2(140f, 3f), extra: fx => bear = BearTemplate.Build(new Vector2(160f, 5f)));
+        s.bom.SetBom();
+        s.f.host.StepFrames(400);
+        Assert.False(s.bomb.alive);
+        Assert.False(bear.alive);
+    }
+
     [Theory]
     [InlineData("releaseWidth", "float", "0")]
     [InlineData("releaseHeight", "float", "-2")]
