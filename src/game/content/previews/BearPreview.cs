@@ -19,7 +19,7 @@ public static class BearPreview
     {
         var camera = new SceneObject("Main Camera") { tag = Camera.MainTag };
         camera.transform.position = new Vector3(0f, 2.6f, -10f);
-        camera.Add(new Camera { orthographicSize = 4f, backgroundColor = new Color(126, 196, 240) });
+        camera.Add(new Camera { orthographicSize = 4.5f, backgroundColor = new Color(126, 196, 240) });
         var forest = Assets.Atlas("forest");
         var main = TemplateKit.Main;
         for (int i = 0; i < 2; i++)
@@ -50,6 +50,17 @@ public static class BearPreview
             tile.Add(new SpriteRenderer(main?["ground_left"]));
         }
 
+        var ledge = new SceneObject("ledge") { tag = "Platform", layer = LevelScene.GroundLayer };
+        ledge.transform.position = new Vector3(5.8f, 1.75f, 0f);
+        ledge.Add(new BoxCollider { size = new Vector2(2.4f, 0.5f) });
+        for (int i = 0; i < 2; i++)
+        {
+            var plank = new SceneObject("plank", ledge);
+            plank.transform.localPosition = new Vector3(-0.6f + 1.2f * i, 0.25f, 0f);
+            plank.transform.localScale = new Vector3(1.2f, 1f, 1f);
+            plank.Add(new SpriteRenderer(main?["platform_small"]));
+        }
+
         // A stand-in hero that walks to and fro and strikes with its stick every so often.
         var hero = new SceneObject("Hero") { tag = "Player", layer = HeroTemplate.HeroLayer };
         hero.transform.position = new Vector3(3.2f, HeroTemplate.HeroHeight / 2 + 0.01f, 0);
@@ -65,6 +76,8 @@ public static class BearPreview
         BearTemplate.Build(new Vector2(-4.5f, 0f), patrolLeft: 2.4f, patrolRight: 1.5f);
         var chaser = BearTemplate.Build(new Vector2(0.8f, 0f), patrolLeft: 1f, patrolRight: 1f, speedChase: 1.2f);
         hero.Add(new StandIn { blow = blow, bear = chaser });
+        // Walks off the ledge's right end, falls and lands.
+        BearTemplate.Build(new Vector2(5.6f, 2f), patrolLeft: 0.5f, patrolRight: 2f);
         BombTemplate.Build(new Vector2(5.6f, 4.2f), releaseWidth: 0.6f, releaseHeight: 4.5f, hanging: true);
         var resting = BombTemplate.Build(new Vector2(-1.2f, 0f), releaseWidth: 0.5f, releaseHeight: 0.5f);
         resting.name = "RestingBomb";
