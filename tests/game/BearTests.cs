@@ -288,6 +288,35 @@ public class BearTests
         Assert.Equal(0f, bear.transform.position.X);
     }
 
+    [Fact]
+    public void An_enemy_grunts_at_a_blow_and_its_dying_groan_is_heard_out_after_it_is_gone()
+    {
+        AudioDevice.UseOutput(null);
+        GameBoot.ResetForNewProcess();
+        SceneObject turtle = null;
+        var f = PlayerFixture.Start(heroAt: new Vector2(-30f, PlayerFixture.StandingY), extra: fx =>
+        {
+            var music = new SceneObject("AudioManager");
+            music.Add(new SoundSource());
+            music.Add(new AudioManager());
+            turtle = TurtleTemplate.Build(Vector2.Zero, pointMax: 1f);
+        });
+        var cries = turtle.GetComponent<EnemyCries>();
+        var health = turtle.GetComponent<InforStrength>();
+        f.host.StepFrames(2);
+        health.LoseHealth(1f);
+        f.host.Step();
+        Assert.True(cries.sound_hit.isPlaying);
+        Assert.False(cries.sound_death.isPlaying);
+        health.LoseHealth(5f);
+        f.host.StepFrames(10);
+        Assert.False(turtle.alive);
+        Assert.True(cries.sound_death.sceneObject.alive);
+        Assert.True(cries.sound_death.isPlaying);
+        f.host.StepFrames(70);
+        Assert.False(cries.sound_death.sceneObject.alive);
+    }
+
     [Theory]
     [InlineData("patrolLeft", "0")]
     [InlineData("patrolRight", "-1.5")]

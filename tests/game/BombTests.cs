@@ -213,7 +213,22 @@ public class BombTests
         var dir = Directory.CreateTempSubdirectory("thornwood-map").FullName;
         var path = Path.Combine(dir, "Level96.tmj");
         File.WriteAllText(path, json);
-        Assert.NotNull(LevelScene.TryLoad(path));
+        var map = LevelScene.TryLoad(path);
+        Assert.NotNull(map);
+        GameBoot.ResetForNewProcess();
+        PersistentStore.Open(Directory.CreateTempSubdirectory("thornwood-store").FullName);
+        var host = new GameHost();
+        Scene.Register("Level96", () => LevelScene.Assemble(map));
+        host.LoadScene("Level96");
+        host.StepFrames(5);
         Assert.DoesNotContain(Log.Entries, e => e.Level == LogLevel.Error);
+        var bear = Scene.FindObjectOfType<BearController>();
+        Assert.Equal(1.5f, bear.SpeedChase);
+        Assert.Equal(4f, bear.GetComponent<InforStrength>().MaxHealth);
+        float x = bear.wayPoints[0].transform.position.X + 1.5f;
+        Assert.Equal(x + 2.5f, bear.wayPoints[1].transform.position.X, 3);
+        var bom = Scene.FindObjectOfType<Bom>();
+        Assert.Equal(new Vector2(-1f, 2f), bom.veloci);
+        Assert.NotNull(Scene.Find("BombRope"));
     }
 }
