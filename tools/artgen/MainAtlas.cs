@@ -4,7 +4,7 @@ using static Thornwood.ArtGen.Draw;
 namespace Thornwood.ArtGen;
 
 /// <summary>Characters, tiles, pickups, hazards and doors: everything drawn in world space.</summary>
-static class MainAtlas
+static partial class MainAtlas
 {
     public static Atlas Build()
     {
@@ -19,6 +19,7 @@ static class MainAtlas
         Enemies(a);
         Projectiles(a);
         SkillArt.Pickups(a);
+        BearAndBomb(a);
         return a;
     }
 

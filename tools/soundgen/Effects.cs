@@ -3,7 +3,7 @@ using static Thornwood.SoundGen.Osc;
 namespace Thornwood.SoundGen;
 
 /// <summary>One-shot sound effects. Each recipe renders into its own buffer at 44.1 kHz.</summary>
-static class Effects
+static partial class Effects
 {
     public const int Rate = 44100;
 
@@ -13,6 +13,7 @@ static class Effects
         ("door_close", DoorClose), ("click", Click), ("level_clear", LevelClear), ("coin_count", CoinCount),
         ("bonus_coin", BonusCoin), ("game_over", GameOver), ("attack", Attack), ("splash", Splash),
         ("swing", SkillSounds.Swing), ("throw", SkillSounds.Throw),
+        ("enemy_hit", EnemyHit), ("enemy_death", EnemyDeath), ("fuse", Fuse), ("blast", Blast), ("bear_swing", BearSwing),
     };
 
     static Buffer Render(double seconds, Func<double, int, double> f)

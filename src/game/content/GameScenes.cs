@@ -19,6 +19,7 @@ public static class GameScenes
         ForestEnemyPreview.RegisterPreviewScenes();
         ThrowPreview.Register();
         SkillPickupPreview.Register();
+        BearPreview.Register();
 #endif
         var folder = Assets.PathOf("levels");
         if (!Directory.Exists(folder)) { Log.Error($"No levels folder at {folder}"); return; }

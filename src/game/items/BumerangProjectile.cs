@@ -108,6 +108,9 @@ public class BumerangProjectile : Behaviour
             return;
         }
         if (!other.sceneObject.CompareTag("Enemy")) return;
+        // A bear pushed back by a boomerang goes the boomerang's way, not away from the hero.
+        var bear = other.sceneObject.GetComponent<BearController>();
+        if (bear != null) bear.obj_damage = sceneObject;
         other.sceneObject.GetComponent<InforStrength>()?.LoseHealth(damage);
         if (particle != null && !particle.sceneObject.activeSelf)
         {

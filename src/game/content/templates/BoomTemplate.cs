@@ -5,7 +5,7 @@ namespace Thornwood.Game.Content;
 
 /// <summary>
 /// The thrown bomb, the template its pool copies: the ball with its burning fuse, the blast picture and the
-/// blast area. Whatever hurts inside the area is added on its object by the level that needs it.
+/// blast area. The blast area hurts whatever enemy (or hero) it catches.
 /// </summary>
 public static class BoomTemplate
 {
@@ -38,9 +38,10 @@ public static class BoomTemplate
 
         var area = new SceneObject("blast_area", bomb) { layer = 9 };
         var circle = area.Add(new CircleCollider { radius = BlastRadius, isTrigger = true, enabled = false });
+        area.Add(new CheckBoom { damage = 1f });
 
         var sound = new SceneObject("sound", bomb);
-        GameAudio.Source(sound, "hit");
+        GameAudio.Source(sound, "blast");
 
         bomb.Add(new BoomProjectile { speed = 7f, angle = 45f, timeDeplay = 0.5f, particleDamage = blast, circleCheck = circle, particleChay = fuse });
         return bomb;

@@ -16,8 +16,11 @@ internal static class EnemyParts
         return o;
     }
 
-    /// <summary>Health, a bar <paramref name="barHeight"/> above the root, contact damage, score, gold, death puff and removal.</summary>
-    public static InforStrength Add(SceneObject enemy, float health, float barHeight, int score = 10, int goldChance = 50, int goldWorth = 5)
+    /// <summary>
+    /// Health, a bar <paramref name="barHeight"/> above the root, its cries, score and gold; and, unless the
+    /// enemy plays its own death (<paramref name="ownDeath"/>), contact damage, the shared death puff and removal.
+    /// </summary>
+    public static InforStrength Add(SceneObject enemy, float health, float barHeight, int score = 10, int goldChance = 50, int goldWorth = 5, bool ownDeath = false)
     {
         var bar = new SceneObject("HealthBar", enemy);
         bar.transform.localPosition = new Vector3(0, barHeight, 0);
@@ -27,9 +30,12 @@ internal static class EnemyParts
         bar.SetActive(false);
 
         var strength = enemy.Add(new InforStrength { type = InforStrength.TypeInforStrength.NormalEnemy, MaxHealth = health, Damage = 1, health_bar = bar });
-        enemy.Add(new PlayerDamageEnemy());
         enemy.Add(new EnemyScore { score = score });
         enemy.Add(new GoldEnemy { random = goldChance, coin = goldWorth });
+        var voice = new SceneObject("DeathCry", enemy);
+        enemy.Add(new EnemyCries { sound_hit = GameAudio.Source(enemy, "enemy_hit"), sound_death = GameAudio.Source(voice, "enemy_death"), health = strength });
+        if (ownDeath) return strength;
+        enemy.Add(new PlayerDamageEnemy());
         enemy.Add(new EnemyDeath());
         enemy.Add(new GetHit { type = GetHit.TypeEnemy.Normal });
         return strength;

@@ -11,6 +11,8 @@ public abstract class FSMState
     protected Dictionary<Transition, FSMStateID> map = new();
     protected FSMStateID stateID;
     protected Animator anim;
+    /// <summary>The enemy's obstacle and ground sensor, for the states that walk; empty for the rest.</summary>
+    public SensorDetectEnviromentBear envi_detect;
 
     protected FSMState(FSMStateID stateID, Animator anim)
     {
