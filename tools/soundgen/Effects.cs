@@ -12,6 +12,7 @@ static class Effects
         ("jump", Jump), ("land", Land), ("hit", Hit), ("coin", Coin), ("door_open", DoorOpen),
         ("door_close", DoorClose), ("click", Click), ("level_clear", LevelClear), ("coin_count", CoinCount),
         ("bonus_coin", BonusCoin), ("game_over", GameOver), ("attack", Attack), ("splash", Splash),
+        ("boss_charge", BossSounds.Charge), ("boss_crash", BossSounds.Crash), ("boss_hit", BossSounds.Hit), ("boss_death", BossSounds.Death),
     };
 
     static Buffer Render(double seconds, Func<double, int, double> f)
