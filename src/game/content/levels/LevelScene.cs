@@ -363,10 +363,12 @@ public static class LevelScene
     static SceneObject BuildBossCamera(TiledMap map)
     {
         var camera = new SceneObject("Main Camera") { tag = Camera.MainTag };
-        camera.Add(new Camera { orthographicSize = ScaleCameraBoss.HalfWidth / Screen.aspect, backgroundColor = new Color(126, 196, 240) });
+        float halfHeight = ScaleCameraBoss.HalfWidth / Screen.aspect;
+        camera.Add(new Camera { orthographicSize = halfHeight, backgroundColor = new Color(126, 196, 240) });
         camera.Add(new ScaleCameraBoss());
-        // The ground's top row and the ceiling framed alike on a wide screen; taller screens show more sky.
-        camera.transform.position = new Vector3(map.Width / 2f, map.Height / 2f + 0.2f, 0);
+        // The map's bottom edge on the screen's: the arena floor stands clear of the on-screen buttons in the
+        // corners, where the boss crashes; taller screens show more of the ceiling.
+        camera.transform.position = new Vector3(map.Width / 2f, halfHeight, 0);
         return camera;
     }
 
