@@ -20,8 +20,8 @@ public static class BossPigTemplate
     {
         var pig = new SceneObject("BossPig") { tag = "Boss" };
         pig.transform.position = new Vector3(feet.X, feet.Y + Height / 2, 0);
-        // Moved by its own charge, never by forces; a body so that its trigger meets platforms and the hero.
-        pig.Add(new PhysicsBody { freezeRotation = true, gravityScale = 0f });
+        // Moved by its own charge, never by forces: kinematic, so it is no island for the engine to solve.
+        pig.Add(new PhysicsBody { isKinematic = true, freezeRotation = true });
         // A polygon, because a boss's health switches its polygon off at 0: the pig lying there hurts no one.
         // It is a little lower than the painted pig, so a hero clearing its bristles clears the pig.
         float top = -Height / 2 + HitHeight;
