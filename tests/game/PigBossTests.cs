@@ -154,6 +154,17 @@ public class PigBossTests
     }
 
     [Fact]
+    public void A_charging_pig_smashes_a_platform_in_its_way()
+    {
+        var a = new PigArena(withPlatform: true);
+        var platform = a.platform.sceneObject;
+        platform.transform.position = new Vector3(0f, 0.8f, 0);
+        a.Wake();
+        Assert.True(a.StepUntil(() => !platform.activeSelf, 10f), "the pig ran through the platform");
+        Assert.True(a.platform.particle.isAlive);
+    }
+
+    [Fact]
     public void After_the_pig_dies_rocks_keep_falling_in_turn()
     {
         var a = new PigArena(health: 1);
