@@ -161,7 +161,7 @@ public class BossPigControl : Behaviour
         randomT = turns.Next(2, 6);
     }
 
-    // The dust is thrown up behind the pig, away from the wall it will charge from.
+    // The charge dust goes up behind the pig, against the wall it is about to leave.
     void TurnCharge(Vector3 rotation)
     {
         if (bossParticle == null) return;
