@@ -398,6 +398,8 @@ public class BossMapFieldTests
         GameBoot.ResetForNewProcess();
         var host = new GameHost();
         PersistentStore.Open(Directory.CreateTempSubdirectory("thornwood-store").FullName);
+        // The map restarts the scene it names when the hero dies, and the loader checks that scene exists.
+        Scene.Register("Level05", () => { });
         Scene.Register("Damaged", () =>
         {
             var loaded = LevelScene.TryLoad(path);
@@ -405,8 +407,8 @@ public class BossMapFieldTests
         });
         host.LoadScene("Damaged");
         host.StepFrames(2);
-        var error = Assert.Single(Log.Entries, e => e.Level == LogLevel.Error);
-        Assert.StartsWith("Level05.tmj: " + expected, error.Message);
+        var errors = Log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message).ToList();
+        Assert.True(errors.Count == 1 && errors[0].StartsWith("Level05.tmj: " + expected), string.Join("\n", errors));
         Assert.Null(Scene.FindObjectOfType<BossPigControl>());
     }
 }
