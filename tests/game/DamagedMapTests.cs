@@ -59,7 +59,7 @@ public class DamagedMapTests
         ["the level starts with gold"] = (m => SetMapProperty(m, "gold_current_level", "int", 500), "map: field 'gold_current_level': runtime state"),
         ["a background that is not there"] = (m => SetMapProperty(m, "background", "string", "forrest"), "map: field 'background': unknown background 'forrest'; known: forest"),
         ["a background that is a number"] = (m => SetMapProperty(m, "background", "int", 2), "map: field 'background': expected text"),
-        ["music that is not there"] = (m => SetMapProperty(m, "music", "string", "text"), "map: field 'music': unknown music 'text'; known: forest"),
+        ["music that is not there"] = (m => SetMapProperty(m, "music", "string", "text"), "map: field 'music': unknown music 'text'; known: boss, forest"),
         ["music from outside the game"] = (m => SetMapProperty(m, "music", "string", "../../../etc/passwd"), "map: field 'music': unknown music '../../../etc/passwd'"),
         ["more tiles than any level holds"] = (m => { m["width"] = 1000; m["height"] = 1000; }, "map: field 'width': 1000×1000 tiles; a map holds at most 250000 tiles"),
         ["map sizes whose product overflows"] = (m => { m["width"] = 65536; m["height"] = 65536; }, "map: field 'width': 65536×65536 tiles"),

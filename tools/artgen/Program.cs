@@ -28,6 +28,7 @@ ForestAtlas.Build().Write(outDir);
 HomeAtlas.Build().Write(outDir);
 MapAtlas.Build().Write(outDir);
 ShopAtlas.Build().Write(outDir);
+BossAtlas.Build().Write(outDir);
 Console.WriteLine($"wrote atlases to {outDir}");
 
 static string FindRepoRoot()

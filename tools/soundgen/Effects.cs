@@ -14,6 +14,7 @@ static partial class Effects
         ("bonus_coin", BonusCoin), ("game_over", GameOver), ("attack", Attack), ("splash", Splash),
         ("swing", SkillSounds.Swing), ("throw", SkillSounds.Throw),
         ("enemy_hit", EnemyHit), ("enemy_death", EnemyDeath), ("fuse", Fuse), ("blast", Blast), ("bear_swing", BearSwing),
+        ("boss_charge", BossSounds.Charge), ("boss_crash", BossSounds.Crash), ("boss_hit", BossSounds.Hit), ("boss_death", BossSounds.Death),
     };
 
     static Buffer Render(double seconds, Func<double, int, double> f)

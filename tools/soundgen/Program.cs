@@ -14,6 +14,9 @@ foreach (var (name, make) in Effects.All)
 var music = Music.Build();
 Wav.Write(Path.Combine(assets, "music", "forest.wav"), music);
 Console.WriteLine($"music/forest.wav  {music.Seconds:0.00}s");
+var boss = BossMusic.Build();
+Wav.Write(Path.Combine(assets, "music", "boss.wav"), boss);
+Console.WriteLine($"music/boss.wav  {boss.Seconds:0.00}s");
 
 static string FindRepoRoot()
 {

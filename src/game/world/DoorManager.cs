@@ -18,7 +18,7 @@ public class DoorManager : Behaviour
     public Vector2 posDoorClose = new(0.0f, -3.27f);
     public SceneObject player;
     public SceneObject Door;
-    public SceneObject boss;
+    [Designer] public SceneObject boss;
     public SceneObject MobileController;
     public InforStrength healthBoss;
     public SceneObject door;
@@ -35,6 +35,9 @@ public class DoorManager : Behaviour
 
     public float removeDelay = 3.0f;
     public float enterDistance = 0.5f;
+    /// <summary>How far right of the entry door a map puts the exit door (the entry door stands where the map places this director).</summary>
+    [Designer] public float exitDoorOffset = 6.24f;
+    bool finishLogged;
 
     protected override void OnStart()
     {
@@ -108,7 +111,11 @@ public class DoorManager : Behaviour
             DoorSpawn(posDoorClose);
         }
         if (statePlayer == StatePlayer.enterDoor && PlayerAtDoor()) TakePlayer();
-        if (SceneContext.Current.Hero == null) Log.Info("Finish Level");
+        if (!finishLogged && SceneContext.Current.Hero == null)
+        {
+            finishLogged = true;
+            Log.Info("Finish Level");
+        }
     }
 
     bool PlayerAtDoor() =>
@@ -125,6 +132,17 @@ public class DoorManager : Behaviour
         if (body != null) body.velocity = Vector2.Zero;
         DoorAnimator?.SetTrigger("close");
         Destroy(player, removeDelay);
+        EndLevel();
+    }
+
+    // The hero walking into the exit door wins the boss level as any level's end door does: the level
+    // state machine then saves the stars, unlocks the next level and opens the end screen.
+    void EndLevel()
+    {
+        MobileController?.SetActive(false);
+        var gameManager = SceneContext.Current.FindWithTag("GameController")?.GetComponent<GameManager>();
+        if (gameManager != null && gameManager.state != GameManager.StateGame.Losing)
+            gameManager.state = GameManager.StateGame.Ending;
     }
 
     Animator DoorAnimator => door != null && door.alive ? door.GetComponent<Animator>() : null;

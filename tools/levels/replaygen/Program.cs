@@ -74,6 +74,12 @@ static class Program
         PersistentStore.Current.SetInt(LocalAccessValue.currentLevel, level);
         PersistentStore.Current.SetInt(LocalAccessValue.totalLevelUnlock, level);
 
+        if (plan.Boss != null)
+        {
+            var fight = BossPilot.Record(host, scene, plan, trace);
+            time_live = Scene.FindObjectOfType<GameManager>()?.time_live ?? 0;
+            return fight;
+        }
         var pilot = new Pilot(plan, trace);
         Input.Source = pilot;
         if (!host.LoadScene(scene)) return (pilot.Recorded, default);
@@ -102,6 +108,8 @@ sealed class Plan
     /// <summary>From the first press of a double jump to the second: the top of the first jump.</summary>
     public float DoubleAfter = 0.33f;
     public List<PlannedJump> Jumps { get; } = new();
+    /// <summary>Set by the plan's boss words: the level is a boss fight, played by <see cref="BossPilot"/>.</summary>
+    public BossPlan Boss;
 
     // Lines: "start 0.5", "tap 0.15", "double_after 0.33", "jump X" or "jump X double"; '#' starts a comment.
     public static Plan Load(string path)
@@ -122,7 +130,9 @@ sealed class Plan
                 case "tap": plan.Tap = value; break;
                 case "double_after": plan.DoubleAfter = value; break;
                 case "jump": plan.Jumps.Add(new PlannedJump(value, parts.Length > 2 && parts[2] == "double")); break;
-                default: throw new FormatException($"line {lineNo}: unknown word '{parts[0]}'");
+                default:
+                    if (BossPlan.TryRead(plan, parts[0], value)) break;
+                    throw new FormatException($"line {lineNo}: unknown word '{parts[0]}'");
             }
         }
         return plan;

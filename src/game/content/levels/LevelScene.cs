@@ -72,10 +72,7 @@ public static class LevelScene
             if (!ids.Add(o.Id))
                 throw new MapFormatException(map.File, o.Describe(), "id", "another object of this map has the same id");
         }
-        if (map.Objects.Count(o => o.Class == "DoorStart") != 1)
-            throw new MapFormatException(map.File, "map", "DoorStart", "a level needs exactly one start door");
-        if (!map.Objects.Any(o => o.Class == "DoorEnd"))
-            throw new MapFormatException(map.File, "map", "DoorEnd", "a level needs an end door");
+        CheckDoors(map);
         CheckTiles(map);
         foreach (var o in map.Objects)
             foreach (var (_, prop) in o.Properties) CheckedField(MapClasses.Get(o.Class).Settable, prop, map.File, o.Describe(), ids);
@@ -86,7 +83,32 @@ public static class LevelScene
             else CheckedField(new[] { typeof(GameManager) }, prop, map.File, "map", ids);
         }
         CheckBossScene(map);
+        CheckBossDoors(map);
     }
+
+    /// <summary>
+    /// An ordinary level has one start door and an end door; a boss map has one door director instead,
+    /// which makes both of its doors itself.
+    /// </summary>
+    static void CheckDoors(TiledMap map)
+    {
+        if (IsBossMap(map)) return;
+        if (map.Objects.Count(o => o.Class == "DoorStart") != 1)
+            throw new MapFormatException(map.File, "map", "DoorStart", "a level needs exactly one start door");
+        if (!map.Objects.Any(o => o.Class == "DoorEnd"))
+            throw new MapFormatException(map.File, "map", "DoorEnd", "a level needs an end door");
+    }
+
+    static void CheckBossDoors(TiledMap map)
+    {
+        if (!IsBossMap(map)) return;
+        if (map.Objects.Count(o => o.Class == BossDirectorClass) != 1 || map.Objects.Any(o => o.Class is "DoorStart" or "DoorEnd"))
+            throw new MapFormatException(map.File, "map", BossDirectorClass, "a boss map needs exactly one door director and no start or end door");
+    }
+
+    static bool IsBossMap(TiledMap map) => map.Properties.GetBool(nameof(GameManager.isBossMap), false, map.File, "map");
+
+    const string BossDirectorClass = "DoorManager";
 
     /// <summary>A cell of a tile the tileset does not have would be drawn as ground that nothing stands on.</summary>
     static void CheckTiles(TiledMap map)
@@ -186,7 +208,7 @@ public static class LevelScene
         BuildGround(map);
 
         at.Set("map", "DoorStart");
-        var spawn = map.Objects.First(o => o.Class == "DoorStart").Position;
+        var spawn = map.Objects.First(o => o.Class is "DoorStart" or BossDirectorClass).Position;
         b.hero = HeroTemplate.Build(spawn + new Vector2(0, 0.05f));
         gameManager.player = b.hero;
         context.Add(b.hero);
@@ -217,17 +239,17 @@ public static class LevelScene
         }
 
         at.Set("map", "camera");
-        var camera = BuildCamera(map, b.hero, spawn);
+        var camera = gameManager.isBossMap ? BuildBossCamera(map) : BuildCamera(map, b.hero, spawn);
         context.Add(camera);
         at.Set("map", "background");
         BiomeOf(map)(camera.transform);
 
         at.Set("map", "screens");
-        var hud = LevelHud.Build(gameManager, items, b.hero, b.startDoor.sceneObject);
+        var hud = LevelHud.Build(gameManager, items, b.hero, b.startDoor?.sceneObject ?? b.doorManager.sceneObject);
         hud.Register(context);
         b.hero.GetComponent<PlayerController>().moblie_controller = hud.MobileController;
         b.hero.GetComponent<PlayerCombatSystem>().skillManager = hud.Skills;
-        b.startDoor.MobileController = hud.MobileController;
+        if (b.startDoor != null) b.startDoor.MobileController = hud.MobileController;
         foreach (var d in b.endDoors) d.MoblieController = hud.MobileController;
     }
 
@@ -337,6 +359,19 @@ public static class LevelScene
         float minY = halfHeight, maxY = MathF.Max(halfHeight, map.Height - halfHeight);
         camera.Add(new CameraControllerLimited { _target = hero.transform, minX = minX, maxX = maxX, minY = minY, maxY = maxY });
         camera.transform.position = new Vector3(Math.Clamp(spawn.X + 2f, minX, maxX), Math.Clamp(spawn.Y + 2f, minY, maxY), 0);
+        return camera;
+    }
+
+    /// <summary>A boss arena is seen whole: the camera stands over the map's middle and shows its full width.</summary>
+    static SceneObject BuildBossCamera(TiledMap map)
+    {
+        var camera = new SceneObject("Main Camera") { tag = Camera.MainTag };
+        float halfHeight = ScaleCameraBoss.HalfWidth / Screen.aspect;
+        camera.Add(new Camera { orthographicSize = halfHeight, backgroundColor = new Color(126, 196, 240) });
+        camera.Add(new ScaleCameraBoss());
+        // The map's bottom edge on the screen's: the arena floor stands clear of the on-screen buttons in the
+        // corners, where the boss crashes; taller screens show more of the ceiling.
+        camera.transform.position = new Vector3(map.Width / 2f, halfHeight, 0);
         return camera;
     }
 

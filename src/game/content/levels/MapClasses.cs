@@ -24,6 +24,8 @@ public sealed class LevelBuild
     public SceneContext context;
     public SceneObject hero;
     public DoorStartProcess startDoor;
+    /// <summary>A boss map's door director, in place of the start door.</summary>
+    public DoorManager doorManager;
     public readonly List<DoorEndProcess> endDoors = new();
 }
 

@@ -29,10 +29,11 @@ internal static class DoorBody
         return c;
     }
 
-    public static SceneObject Build(string name, Vector2 feet, string look, ref AnimatorController controller)
+    /// <param name="parent">A template parent makes the door a template that others copy.</param>
+    public static SceneObject Build(string name, Vector2 feet, string look, ref AnimatorController controller, SceneObject parent = null)
     {
         var main = TemplateKit.Main;
-        var door = new SceneObject(name);
+        var door = new SceneObject(name, parent);
         door.transform.position = new Vector3(feet, 0);
         var frame = new SceneObject("frame", door);
         frame.Add(new SpriteRenderer(main?[look + "_frame"]) { sortingOrder = -2 });

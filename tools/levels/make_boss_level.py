@@ -1,0 +1,90 @@
+#!/usr/bin/env python3
+"""Writes Level05, the pig boss's walled arena, as a Tiled map.
+
+Like make_levels.py it only starts the level over; the .tmj file is the source of truth afterwards.
+The arena's middle is the map's middle (x = 9): the pig's wall markers, the platforms' anchors and
+the doors are all placed about it.
+"""
+import json, os
+
+HERE = os.path.dirname(os.path.abspath(__file__))
+OUT = os.path.join(HERE, "..", "..", "assets", "levels")
+TILE = 128
+
+ROWS = r"""
+##################
+#................#
+#................#
+#................#
+#................#
+#................#
+#................#
+#................#
+#................#
+#................#
+##################
+##################
+"""
+
+MIDDLE = 9.0
+# The exit door stands in the right-hand corner, where the hero can wait pressed against the wall.
+EXIT_X = 16.45
+
+
+def point(oid, cls, x, feet_y, height, props=()):
+    """A point object at world x and feet height (y up, in tiles)."""
+    return {"id": oid, "name": "", "type": cls, "point": True, "x": x * TILE, "y": (height - feet_y) * TILE,
+            "width": 0, "height": 0, "rotation": 0, "visible": True, "properties": list(props)}
+
+
+def prop(name, kind, value):
+    return {"name": name, "type": kind, "value": value}
+
+
+def main():
+    rows = ROWS.strip("\n").split("\n")
+    width, height = len(rows[0]), len(rows)
+    data = [1 if ch == "#" else 0 for row in rows for ch in row]
+    ground = 2.0
+    objects = [
+        point(1, "BossPig", 14.0, ground, height, [
+            prop("checkLeftX", "float", MIDDLE - 6.6), prop("checkRightX", "float", MIDDLE + 6.6),
+            prop("health", "int", 3), prop("speed", "float", 4.0), prop("rockDropY", "float", 10.4),
+            prop("platform1", "object", 2), prop("platform2", "object", 3),
+        ]),
+        point(2, "BossPigPlatform", MIDDLE - 6.0, 4.6, height, [prop("delta", "float", 2.0)]),
+        point(3, "BossPigPlatform", MIDDLE + 6.0, 4.6, height, [prop("delta", "float", 2.0)]),
+        point(4, "DoorManager", MIDDLE - 6.24, ground, height, [
+            prop("exitDoorOffset", "float", EXIT_X - (MIDDLE - 6.24)), prop("boss", "object", 1),
+        ]),
+    ]
+    props = [
+        prop("CurrentLevel", "int", 5),
+        prop("time_live", "float", 150),
+        prop("time_3_star", "float", 55),
+        prop("time_2_star", "float", 75),
+        prop("isBossMap", "bool", True),
+        prop("NameBoss", "string", "Level05"),
+        prop("background", "string", "forest"),
+        prop("music", "string", "boss"),
+    ]
+    level = {
+        "type": "map", "version": "1.8", "tiledversion": "1.8.2", "orientation": "orthogonal",
+        "renderorder": "right-down", "infinite": False, "compressionlevel": -1,
+        "width": width, "height": height, "tilewidth": TILE, "tileheight": TILE,
+        "nextlayerid": 3, "nextobjectid": len(objects) + 1, "properties": props,
+        "tilesets": [{"firstgid": 1, "source": "tiles.tsj"}],
+        "layers": [
+            {"id": 1, "name": "Ground", "type": "tilelayer", "width": width, "height": height,
+             "x": 0, "y": 0, "opacity": 1, "visible": True, "data": data},
+            {"id": 2, "name": "Objects", "type": "objectgroup", "draworder": "topdown",
+             "x": 0, "y": 0, "opacity": 1, "visible": True, "objects": objects},
+        ],
+    }
+    with open(os.path.join(OUT, "Level05.tmj"), "w") as f:
+        json.dump(level, f, indent=1)
+    print("wrote Level05")
+
+
+if __name__ == "__main__":
+    main()
