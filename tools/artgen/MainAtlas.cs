@@ -18,6 +18,7 @@ static class MainAtlas
         Effects(a);
         Enemies(a);
         Projectiles(a);
+        PopupArt.Add(a);
         return a;
     }
 
