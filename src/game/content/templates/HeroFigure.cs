@@ -122,7 +122,8 @@ public static class HeroFigure
         c.State("hit", hit);
         c.State("dead", dead);
         c.State("enter_door", enterDoor);
-        c.State("attack", attack);
+        // The hook arms the stick while the swing plays; without it the swing would only be a picture.
+        c.State("attack", attack).Hook(new SMB_Attack());
         c.Default("idle");
 
         // Dying and leaving through a door win over everything else and never hand back.
