@@ -112,7 +112,7 @@ sealed class Plan
     //   attack X                            one tap of the attack key once the hero passes X
     //   stop X | go                         let go of right at X; hold it again
     //   wait X S                            stand at X for S seconds, then go on
-    //   fight X [N]                         from X run on and strike whatever comes into reach, until N more kills (1)
+    //   fight X [N]                         from X strike whatever is in reach, until N more kills (1)
     public static Plan Load(string path)
     {
         var plan = new Plan();
@@ -152,7 +152,7 @@ sealed class Plan
 sealed class Pilot : IInputSource
 {
     /// <summary>How far ahead of the hero's centre the stick's swing reaches, less a little to spare.</summary>
-    const float StickReach = 0.75f;
+    const float StickReach = 0.8f;
     /// <summary>A fight that has not ended by then is a plan that does not work.</summary>
     const float FightTimeout = 20f;
 
@@ -216,7 +216,7 @@ sealed class Pilot : IInputSource
         scheduled.RemoveAll(k => k.frame <= frame);
 
         var pos = hero.transform.position;
-        if (trace && frame % 6 == 0) Console.WriteLine($"  t={frame / Replay.FramesPerSecond:0.00} x={pos.X:0.00} y={pos.Y:0.00} grounded={controller.grounded} health={hero.GetComponent<InforStrength>()?.Get_Health} kills={gm.kills} ahead={NearestEnemyAhead().dx}");
+        if (trace && frame % 6 == 0) Console.WriteLine($"  t={frame / Replay.FramesPerSecond:0.00} x={pos.X:0.00} y={pos.Y:0.00} grounded={controller.grounded} health={hero.GetComponent<InforStrength>()?.Get_Health} kills={gm.kills} ahead={NearestEnemyAhead()}");
         if (frame < shownAt + Frames(plan.StartDelay) || nextStep >= plan.Steps.Count) return;
 
         var step = plan.Steps[nextStep];
@@ -289,61 +289,52 @@ sealed class Pilot : IInputSource
     }
 
     /// <summary>
-    /// Strikes whatever is in reach until the kills are made: it stands while the nearest enemy ahead
-    /// comes on, so the swing meets it at a walking pace, and runs after one that stands or moves off.
-    /// A struck enemy cannot hurt for a second, which the swings that follow fill.
+    /// From X on, swings whenever the nearest live enemy ahead is well within the stick's reach, until
+    /// the kills are made; right stays as it was. Best fought with the hero pressed against a wall, where
+    /// no beat of a person's can move it, so the swings meet the enemy the same way every time.
     /// </summary>
     bool Fight(PlanStep step)
     {
-        if (gm.kills >= killsAtStart + (int)step.Value) return HoldRight(true);
+        if (gm.kills >= killsAtStart + (int)step.Value) return true;
         if (frame > stepStarted + Frames(FightTimeout))
         {
             Failure ??= $"line {step.Line}: fight at x={step.X} made {gm.kills - killsAtStart} of {step.Value} kills in {FightTimeout} s";
             nextStep = plan.Steps.Count;
             return false;
         }
-        var (ahead, halfWidth, speed, level) = NearestEnemyAhead();
-        bool comingOn = ahead is float near && near <= WaitFor && speed < -0.3f;
-        HoldRight(!comingOn);
-        // The stick's rest between swings, and more: a press during the rest is lost, and two presses played
-        // a little off the beat may come nearer each other by twice the slack.
+        // Swings follow each other with the stick's rest between, and more: a press during the rest is
+        // lost, and two presses played a little off the beat may come nearer each other by twice the slack.
         float rest = hero.GetComponent<InforStrength>()?.AttackSpeed ?? 0f;
         if (frame < lastSwing + Frames(rest + 0.12f)) return false;
-        // Only a swing that meets the body hurts; one that meets a turtle's wider turning area just turns it.
-        // A hopping shroom is only met low in its hop: the swing waits until it is well within the stick's height.
-        if (ahead is float d && d <= StickReach + halfWidth && level) Swing();
+        if (NearestEnemyAhead() is float d && d >= SwingNearest && d <= SwingFarthest) Swing();
         return false;
     }
 
-    /// <summary>How far ahead an enemy walking at the hero makes it stand and wait.</summary>
-    const float WaitFor = 3f;
-    /// <summary>Enemies farther ahead than this are not part of the fight yet.</summary>
+
+    /// <summary>
+    /// Where a swing meets a turtle's body (0.9 ahead for the stick, 0.45 for half the turtle) and no
+    /// touch of it hurts yet, each end narrowed by more than the distance it walks in a person's slack.
+    /// Farther out the stick would only meet its wider turning area and send it back unhurt.
+    /// </summary>
+    const float SwingNearest = 0.85f, SwingFarthest = 1.25f;
+
+    /// <summary>Enemies farther off than this are not part of the fight yet.</summary>
     const float FightRange = 6f;
 
-    /// <summary>The stick's strike area, from the hero's centre: from below to above, with some to spare at each end.</summary>
-    const float StickLow = -0.25f + 0.05f, StickHigh = 0.55f - 0.05f;
-
-    (float? dx, float halfWidth, float speed, bool level) NearestEnemyAhead()
+    /// <summary>Distance to the nearest live enemy on the side the hero faces, at about its height.</summary>
+    float? NearestEnemyAhead()
     {
         float hx = hero.transform.position.X, hy = hero.transform.position.Y;
+        float facing = hero.transform.localScale.X < 0f ? -1f : 1f;
         float? best = null;
-        float half = 0f, speed = 0f;
-        bool level = false;
         foreach (var e in Scene.FindAllWithTag("Enemy"))
         {
             var health = e.GetComponent<InforStrength>();
             if (health == null || !(health.Get_Health > 0f)) continue;
             var p = e.transform.position;
-            float dx = p.X - hx;
-            if (dx > 0f && dx <= FightRange && MathF.Abs(p.Y - hy) < 1.2f && (best == null || dx < best))
-            {
-                best = dx;
-                var size = e.GetComponent<BoxCollider>()?.size ?? Microsoft.Xna.Framework.Vector2.Zero;
-                half = size.X / 2f;
-                speed = e.GetComponent<PhysicsBody>()?.velocity.X ?? 0f;
-                level = p.Y - size.Y / 2f <= hy + StickHigh && p.Y + size.Y / 2f >= hy + StickLow;
-            }
+            float dx = (p.X - hx) * facing;
+            if (dx > -0.3f && dx <= FightRange && MathF.Abs(p.Y - hy) < 1.5f && (best == null || dx < best)) best = dx;
         }
-        return (best, half, speed, level);
+        return best;
     }
 }
