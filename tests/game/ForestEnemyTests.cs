@@ -169,18 +169,87 @@ public class ForestEnemyTests
     }
 
     [Theory]
+    [InlineData(0f)]
+    [InlineData(0.5f)]   // far longer than the moment the dead enemy stays before it is removed
+    public void A_dead_enemy_drops_its_gold_after_its_delay_even_once_it_is_gone(float delay)
+    {
+        SceneObject turtle = null, gold = null;
+        var f = PlayerFixture.Start(heroAt: new Vector2(-30f, PlayerFixture.StandingY), extra: fx =>
+        {
+            gold = Pool("PoolGold", 1);
+            turtle = TurtleTemplate.Build(new Vector2(0f, 0f), pointMax: 1f, speed: 0f);
+            var drop = turtle.GetComponent<GoldEnemy>();
+            drop.random = 99;
+            drop.delayTime = delay;
+        });
+        var pool = gold.GetComponent<PoolManager>();
+        f.host.StepFrames(2);
+        var at = turtle.transform.position;
+        turtle.GetComponent<InforStrength>().LoseHealth(10f);
+        f.host.StepFrames(3);
+        Assert.False(turtle.alive);
+        if (delay > 0f)
+        {
+            Assert.DoesNotContain(pool.listObjPools, o => o.activeSelf);
+            f.host.StepSeconds(delay - 0.1f);
+            Assert.DoesNotContain(pool.listObjPools, o => o.activeSelf);
+        }
+        f.host.StepSeconds(0.2f);
+        var pickup = Assert.Single(pool.listObjPools, o => o.activeSelf);
+        Assert.Equal(at, pickup.transform.position);
+        // One roll per death, however long the level goes on.
+        pickup.SetActive(false);
+        f.host.StepSeconds(1f);
+        Assert.DoesNotContain(pool.listObjPools, o => o.activeSelf);
+    }
+
+    [Fact]
+    public void Every_health_but_the_heros_that_falls_to_zero_counts_one_kill_on_the_level()
+    {
+        GameManager gm = null;
+        SceneObject turtle = null, shroom = null, boss = null;
+        var f = PlayerFixture.Start(heroAt: new Vector2(-30f, PlayerFixture.StandingY), extra: fx =>
+        {
+            gm = Manager();
+            turtle = TurtleTemplate.Build(new Vector2(0f, 0f), pointMax: 1f, speed: 0f);
+            shroom = ShroomTemplate.Build(new Vector2(4f, 3f));
+            boss = new SceneObject("Boss") { tag = "Boss" };
+            boss.Add(new InforStrength { type = InforStrength.TypeInforStrength.Boss, MaxHealth = 20f });
+        });
+        f.host.StepFrames(2);
+        var turtleHealth = turtle.GetComponent<InforStrength>();
+        turtleHealth.LoseHealth(1f);
+        f.host.Step();
+        Assert.Equal(0, gm.kills);                    // hurt is not dead
+        turtleHealth.LoseHealth(5f);
+        turtleHealth.LoseHealth(5f);                  // more blows at zero are the same kill
+        shroom.GetComponent<InforStrength>().LoseHealth(2f);
+        boss.GetComponent<InforStrength>().Set_Health(0f);
+        f.host.StepFrames(3);
+        Assert.Equal(3, gm.kills);
+
+        // A health brought back and felled again (a pooled enemy's next life) is a new kill; the hero never is one.
+        var bossHealth = boss.GetComponent<InforStrength>();
+        bossHealth.InitialHealth();
+        bossHealth.LoseHealth(20f);
+        f.health.LoseHealth(100f);
+        f.host.StepFrames(3);
+        Assert.Equal(4, gm.kills);
+    }
+
+    [Theory]
     // The hero's right edge is at 0.4 when it stands at 0; the turtle's body reaches 0.45 either side of
     // its centre, the wider area that turns it 0.55.
     [InlineData(0.92f, 0)]   // inside the turning area only
     [InlineData(0.75f, 1)]   // touching the body
-    public void Only_the_turtles_body_hurts_the_hero_and_only_once(float turtleX, int lost)
+    public void Only_the_turtles_body_hurts_the_hero_and_only_once_from_its_first_moment(float turtleX, int lost)
     {
         SceneObject turtle = null;
         var f = PlayerFixture.Start(heroAt: new Vector2(-20f, PlayerFixture.StandingY),
             extra: fx => turtle = TurtleTemplate.Build(new Vector2(turtleX, 0f), pointMax: 1f, speed: 0f));
+        // Well inside the turtle's first second: never struck, it hurts at once.
         f.Settle();
-        // Past the moment after creation when an enemy cannot hurt yet.
-        f.host.StepSeconds(1.2f);
+        Assert.True(Time.time < 0.6f);
         float before = f.health.Get_Health;
         f.Place(0f, PlayerFixture.StandingY);
         f.host.StepFrames(20);

@@ -16,6 +16,9 @@ public class LevelReplayTests(ITestOutputHelper output)
     public static IEnumerable<object[]> Replays() =>
         Directory.GetFiles(Assets.PathOf("replays"), "Level*.replay").OrderBy(f => f).Select(f => new object[] { Path.GetFileName(f) });
 
+    /// <summary>The fights a level's replay has to win on its way: the forest's first combat level asks for five.</summary>
+    static readonly Dictionary<string, int> KillsAtLeast = new() { ["Level04"] = 5 };
+
     static Replay Shipped(string file) => Replay.Load(Path.Combine(Assets.PathOf("replays"), file));
 
     /// <summary>Starts the game afresh with the level picked on the map as the newest one, then plays it.</summary>
@@ -70,6 +73,7 @@ public class LevelReplayTests(ITestOutputHelper output)
         Assert.Equal(GameManager.StateGame.Ending, outcome.State);
         // The shipped run is the clean fast one the stars are set against.
         Assert.Equal(3, outcome.Stars);
+        Assert.True(outcome.Kills >= KillsAtLeast.GetValueOrDefault(scene), outcome.ToString());
         PersistentStore.Current.Flush();
         var reopened = PersistentStore.Open(data);
         Assert.Equal(outcome.Stars, reopened.GetInt(LocalAccessValue.StarKey(level)));

@@ -6,14 +6,19 @@ source of truth and are edited in Tiled. Run it again only to start a level over
 
 Legend: '#' ground, '=' ledge (jump up through it), 'S' start door, 'E' end door,
 'g' gold bar, 'c' coin, '^' thorns, 'k' bramble that throws the hero back,
-'v' a camera region that lowers the framing (for drops).
+'v' a camera region that lowers the framing (for drops), 't' a turtle on a short beat, 'T' a turtle on
+a long one, 'm' a shroom asleep up in a tree (it wakes when the hero walks below it).
 """
 import json, os, sys
 
 HERE = os.path.dirname(os.path.abspath(__file__))
 OUT = os.path.join(HERE, "..", "..", "assets", "levels")
 TILE = 128
-CLASSES = {"S": "DoorStart", "E": "DoorEnd", "g": "Gold", "c": "Coin", "^": "Thorns", "k": "KnockBack", "v": "CameraRegion"}
+CLASSES = {"S": "DoorStart", "E": "DoorEnd", "g": "Gold", "c": "Coin", "^": "Thorns", "k": "KnockBack", "v": "CameraRegion",
+           "t": "Turtle", "T": "Turtle", "m": "Shroom"}
+# Custom properties a legend letter gives its object, beyond the class defaults.
+PROPERTIES = {"t": [{"name": "pointMax", "type": "float", "value": 1.0}],
+              "T": [{"name": "pointMax", "type": "float", "value": 2.5}]}
 
 LEVELS = {
     "Level01": dict(time_live=90, time_3_star=24, time_2_star=35, background="forest", music="forest", rows=r"""
@@ -61,6 +66,29 @@ LEVELS = {
 #############.###############^#######k#########^##################################
 ##################################################################################
 """),
+    # Level04, the forest fights. Each turtle walks a short beat on top of a one-tile step, just out of
+    # touch of a hero pressed against the step's face, and within the stick's reach: the hero strikes it
+    # from below, then climbs. Shrooms sleep high in the trees over the flats between the steps; a hero
+    # who jumps there wakes them. Still to come, at these columns:
+    #   bears ('B', class Bear): x 40 and x 76 (on the steps, past their turtles) and x 102;
+    #   bombs ('o', class Bomb): hanging over x 48 and over x 84;
+    #   pickups (class ItemSkill): 'r' rocks at x 12, 'b' bombs at x 46, 'u' the boomerang at x 64;
+    #   out of the stick's reach: a ledge beyond a two-tile gap at x 101-102 holds a shroom ('m') that a
+    #   thrown rock has to bring down before the door.
+    "Level04": dict(time_live=150, time_3_star=56, time_2_star=70, background="forest", music="forest", rows=r"""
+................................................................................................................
+................................................................................................................
+................................................................................................................
+..............................m...................................m.............................................
+................................................................................................................
+................................................................................................................
+................................................................................................................
+..............................................ccc..................................ccc..........................
+.........ccc.....t....g.....cc.cc..t....g............t....g............t....g............t....g.................
+.....S..........##########........##########....g...##########........##########........##########..g.....E.....
+################################################################################################################
+################################################################################################################
+"""),
 }
 
 
@@ -75,9 +103,12 @@ def build(name, spec):
         for x, ch in enumerate(row):
             data.append(1 if ch == "#" else 2 if ch == "=" else 0)
             if ch in CLASSES:
-                objects.append({"id": next_id, "name": "", "type": CLASSES[ch], "point": True,
-                                "x": (x + 0.5) * TILE, "y": (y + 1) * TILE, "width": 0, "height": 0,
-                                "rotation": 0, "visible": True})
+                obj = {"id": next_id, "name": "", "type": CLASSES[ch], "point": True,
+                       "x": (x + 0.5) * TILE, "y": (y + 1) * TILE, "width": 0, "height": 0,
+                       "rotation": 0, "visible": True}
+                if ch in PROPERTIES:
+                    obj["properties"] = [dict(p) for p in PROPERTIES[ch]]
+                objects.append(obj)
                 next_id += 1
     level_no = int(name[len("Level"):])
     props = [

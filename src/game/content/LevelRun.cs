@@ -4,10 +4,10 @@ using Thornwood.Platform;
 namespace Thornwood.Game.Content;
 
 /// <summary>How an attempt at a level ended, as the headless runner reports it.</summary>
-public readonly record struct LevelOutcome(GameManager.StateGame State, int Stars, int Score, int Gold, int TimeLeft, bool Finished)
+public readonly record struct LevelOutcome(GameManager.StateGame State, int Stars, int Score, int Gold, int TimeLeft, bool Finished, int Kills = 0)
 {
     public override string ToString() => string.Create(CultureInfo.InvariantCulture,
-        $"level_end state={State} stars={Stars} score={Score} gold={Gold} time_left={TimeLeft}");
+        $"level_end state={State} stars={Stars} score={Score} gold={Gold} time_left={TimeLeft} kills={Kills}");
 }
 
 /// <summary>
@@ -44,6 +44,6 @@ public static class LevelRun
         var endScreen = gm._UIEndGame;
         bool saved = gm.state == GameManager.StateGame.Ending && endScreen != null && endScreen.dataSaved;
         bool lost = gm.state == GameManager.StateGame.Losing && gm._UIGameOver != null && gm._UIGameOver.sceneObject.activeInHierarchy;
-        return new LevelOutcome(gm.state, gm.newStar, gm.GET_SCORE, gm.GET_GOLD, timeLeft, saved || lost);
+        return new LevelOutcome(gm.state, gm.newStar, gm.GET_SCORE, gm.GET_GOLD, timeLeft, saved || lost, gm.kills);
     }
 }

@@ -6,9 +6,9 @@ namespace Thornwood.Game;
 /// <summary>Walks to and fro within <see cref="pointMax"/> of where it started, level, whatever the ground does.</summary>
 public class Turtle : Behaviour
 {
-    public float pointMax;
-    public float speed;
-    public bool huog;
+    [Designer] public float pointMax;
+    [Designer] public float speed;
+    [Designer] public bool huog;
     public Vector3 point0;
     public PhysicsBody rigid;
 

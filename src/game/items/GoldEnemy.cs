@@ -1,3 +1,4 @@
+using Microsoft.Xna.Framework;
 using Thornwood.Platform;
 
 namespace Thornwood.Game;
@@ -21,8 +22,16 @@ public class GoldEnemy : Behaviour
     protected override void OnUpdate()
     {
         if (dis || healthEnemy == null || healthEnemy.Get_Health > 0f) return;
-        Invoke(nameof(RandomGold), delayTime);
         dis = true;
+        // The enemy is gone a moment after its death; the wait is kept by the pool, which stays.
+        if (goldPool != null) Schedule().Add(delayTime, random, coin, transform.position);
+        else Invoke(nameof(RandomGold), delayTime);
+    }
+
+    GoldDropSchedule Schedule()
+    {
+        var holder = goldPool.sceneObject;
+        return holder.GetComponent<GoldDropSchedule>() ?? holder.Add(new GoldDropSchedule { goldPool = goldPool });
     }
 
     public void RandomGold()
@@ -31,11 +40,15 @@ public class GoldEnemy : Behaviour
     }
 
     /// <summary>Whether a draw from 1 to 99 drops gold: 0 never drops, 99 and above always do.</summary>
-    public bool Drops(int draw) => draw <= random;
+    public bool Drops(int draw) => Drops(draw, random);
 
-    public void InstantiateGold()
+    public static bool Drops(int draw, int chance) => draw <= chance;
+
+    public void InstantiateGold() => Drop(goldPool, transform.position, coin);
+
+    public static void Drop(PoolManager pool, Vector3 at, int coin)
     {
-        var pickup = goldPool?.GetObjPool(transform.position);
+        var pickup = pool?.GetObjPool(at);
         var g = pickup?.GetComponent<Gold>();
         if (g != null) g.coin = coin;
     }

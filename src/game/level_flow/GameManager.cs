@@ -31,6 +31,8 @@ public class GameManager : Behaviour, IGameOverScreen
     public int gold_current_level;
     public int newStar;
     public LocalAccessValue accessValue;
+    /// <summary>Enemies and bosses whose health reached zero in this attempt.</summary>
+    public int kills;
 
     // Told by the hero's health when it falls to zero; acted on by the next Playing step, so a death
     // during the start screen ends the attempt as soon as play begins.
@@ -184,6 +186,17 @@ public class GameManager : Behaviour, IGameOverScreen
     }
 
     void OnHeroDied(InforStrength health) => heroDown = true;
+
+    Action<InforStrength> countKill;
+
+    /// <summary>Counts <paramref name="health"/> as a kill each time it falls to zero; the hero's own health never counts.</summary>
+    public void WatchForKill(InforStrength health)
+    {
+        if (health == null || health.type == InforStrength.TypeInforStrength.Player) return;
+        health.Died += countKill ??= CountKill;
+    }
+
+    void CountKill(InforStrength health) => kills++;
 
     static void AskForInterstitial()
     {

@@ -1,4 +1,3 @@
-using System.Collections;
 using Thornwood.Platform;
 
 namespace Thornwood.Game;
@@ -42,24 +41,32 @@ public class ScoreText : Behaviour
         // Four digits and more have no slots: the popup keeps whatever it showed last.
     }
 
+    // Counted down here rather than in a timed routine: a popup per kill must not cost a routine each time.
+    float hideIn = -1f;
+
     public void SetScoreText(int score)
     {
         SetScode(score);
         PlayPop();
-        StartRoutine(HideLater());
+        hideIn = timeLive;
     }
+
+    protected override void OnUpdate()
+    {
+        if (hideIn < 0f) return;
+        hideIn -= Time.deltaTime;
+        if (hideIn > 0f) return;
+        hideIn = -1f;
+        sceneObject.SetActive(false);
+    }
+
+    protected override void OnDisable() => hideIn = -1f;
 
     // The popup's animator holds its one clip; a reused popup starts it again from the top.
     void PlayPop()
     {
         var state = anima?.GetCurrentStateName(0);
         if (state != null) anima.Play(state, 0, 0f);
-    }
-
-    IEnumerator HideLater()
-    {
-        yield return new WaitSeconds(timeLive);
-        sceneObject.SetActive(false);
     }
 
     void ShowSlots(int first, int count)

@@ -58,6 +58,7 @@ public class InforStrength : Behaviour
     {
         currentHealth = MaxHealth;
         anim = GetComponent<Animator>();
+        if (type != TypeInforStrength.Player) SceneContext.Current.GameManager?.WatchForKill(this);
     }
 
     public void InitialHealth() => currentHealth = MaxHealth;

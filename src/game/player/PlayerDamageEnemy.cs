@@ -18,7 +18,8 @@ public class PlayerDamageEnemy : Behaviour
     public float touchDamage = 1.0f;
 
     public float TimeRecover = 1.0f;
-    public float timeProtect = 0.1f;
+    /// <summary>Seconds since the hero's weapon last struck; a new enemy has never been struck, so it hurts at once.</summary>
+    public float timeProtect = TimerCeiling;
     public bool getHit;
     public InforStrength Strength;
     public float timer;

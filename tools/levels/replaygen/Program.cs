@@ -6,7 +6,8 @@ using Thornwood.Platform;
 namespace Thornwood.ReplayGen;
 
 /// <summary>
-/// Plays a level headless by a plan (hold right once the hero is out of the door, jump where the plan says)
+/// Plays a level headless by a plan (hold right once the hero is out of the door, then jump, strike, stand
+/// and fight where the plan says)
 /// and writes what it pressed as the level's replay. The same plan always gives the same replay.
 /// </summary>
 static class Program
@@ -34,8 +35,9 @@ static class Program
                 failed++;
                 continue;
             }
-            var (replay, outcome) = Record(name, plan, trace);
+            var (replay, outcome, failure) = Record(name, plan, trace);
             Console.WriteLine($"{name}: {outcome} elapsed={ElapsedSeconds(outcome)}");
+            if (failure != null) Console.Error.WriteLine($"{planFile}: {failure}");
             if (outcome.State != GameManager.StateGame.Ending || !outcome.Finished)
             {
                 Console.Error.WriteLine($"{name}: the plan does not finish the level; replay not written");
@@ -63,7 +65,7 @@ static class Program
     static float time_live;
     static int ElapsedSeconds(LevelOutcome o) => (int)time_live - o.TimeLeft;
 
-    static (Replay, LevelOutcome) Record(string scene, Plan plan, bool trace)
+    static (Replay, LevelOutcome, string) Record(string scene, Plan plan, bool trace)
     {
         AudioManager.ResetForNewProcess();
         AdsControl.instance = null;
@@ -82,7 +84,7 @@ static class Program
         }
         var pilot = new Pilot(plan, trace);
         Input.Source = pilot;
-        if (!host.LoadScene(scene)) return (pilot.Recorded, default);
+        if (!host.LoadScene(scene)) return (pilot.Recorded, default, null);
         time_live = Scene.FindObjectOfType<GameManager>()?.time_live ?? 0;
         var outcome = default(LevelOutcome);
         for (int frame = 0; frame < 300 * 60; frame++)
@@ -92,26 +94,33 @@ static class Program
             if (outcome.State is GameManager.StateGame.Ending or GameManager.StateGame.Losing) pilot.Stop();
             if (outcome.Finished) break;
         }
-        return (pilot.Recorded, outcome);
+        return (pilot.Recorded, outcome, pilot.Failure);
     }
 }
 
-/// <summary>One jump of the plan: take off once the hero's centre passes <see cref="X"/>; a double jump presses again at the top.</summary>
-sealed record PlannedJump(float X, bool Double);
+/// <summary>One line of the plan: a word, the hero's x that starts it (none for words that follow at once), and its numbers.</summary>
+sealed record PlanStep(string Word, float? X, float Value, bool Double, int Line);
 
 sealed class Plan
 {
     /// <summary>Seconds between the controls showing and pressing right: the hero is well out of the door by then.</summary>
     public float StartDelay = 0.5f;
-    /// <summary>How long a jump key is held, as a person's tap.</summary>
+    /// <summary>How long a jump or attack key is held, as a person's tap.</summary>
     public float Tap = 0.15f;
     /// <summary>From the first press of a double jump to the second: the top of the first jump.</summary>
     public float DoubleAfter = 0.33f;
-    public List<PlannedJump> Jumps { get; } = new();
+    /// <summary>Done in order, each once its x is reached.</summary>
+    public List<PlanStep> Steps { get; } = new();
     /// <summary>Set by the plan's boss words: the level is a boss fight, played by <see cref="BossPilot"/>.</summary>
     public BossPlan Boss;
 
-    // Lines: "start 0.5", "tap 0.15", "double_after 0.33", "jump X" or "jump X double"; '#' starts a comment.
+    // Lines ('#' starts a comment):
+    //   start S | tap S | double_after S    timings
+    //   jump X [double]                     jump once the hero's centre passes X (and it stands)
+    //   attack X                            one tap of the attack key once the hero passes X
+    //   stop X | go                         let go of right at X; hold it again
+    //   wait X S                            stand at X for S seconds, then go on
+    //   fight X [N]                         from X strike whatever is in reach, until N more kills (1)
     public static Plan Load(string path)
     {
         var plan = new Plan();
@@ -122,16 +131,26 @@ sealed class Plan
             var line = raw.Split('#')[0].Trim();
             if (line.Length == 0) continue;
             var parts = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-            if (parts.Length < 2 || !float.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out float value))
-                throw new FormatException($"line {lineNo}: expected a word and a number");
+            float Number(int i)
+            {
+                if (parts.Length <= i || !float.TryParse(parts[i], NumberStyles.Float, CultureInfo.InvariantCulture, out float v))
+                    throw new FormatException($"line {lineNo}: '{parts[0]}' expects a number in place {i}");
+                return v;
+            }
+            float Optional(int i, float fallback) => parts.Length > i ? Number(i) : fallback;
             switch (parts[0])
             {
-                case "start": plan.StartDelay = value; break;
-                case "tap": plan.Tap = value; break;
-                case "double_after": plan.DoubleAfter = value; break;
-                case "jump": plan.Jumps.Add(new PlannedJump(value, parts.Length > 2 && parts[2] == "double")); break;
+                case "start": plan.StartDelay = Number(1); break;
+                case "tap": plan.Tap = Number(1); break;
+                case "double_after": plan.DoubleAfter = Number(1); break;
+                case "jump": plan.Steps.Add(new PlanStep("jump", Number(1), 0, parts.Length > 2 && parts[2] == "double", lineNo)); break;
+                case "attack": plan.Steps.Add(new PlanStep("attack", Number(1), 0, false, lineNo)); break;
+                case "stop": plan.Steps.Add(new PlanStep("stop", Number(1), 0, false, lineNo)); break;
+                case "go": plan.Steps.Add(new PlanStep("go", null, 0, false, lineNo)); break;
+                case "wait": plan.Steps.Add(new PlanStep("wait", Number(1), Number(2), false, lineNo)); break;
+                case "fight": plan.Steps.Add(new PlanStep("fight", Number(1), Optional(2, 1), false, lineNo)); break;
                 default:
-                    if (BossPlan.TryRead(plan, parts[0], value)) break;
+                    if (BossPlan.TryRead(plan, parts[0], Number(1))) break;
                     throw new FormatException($"line {lineNo}: unknown word '{parts[0]}'");
             }
         }
@@ -142,13 +161,25 @@ sealed class Plan
 /// <summary>Decides each frame's input from where the hero is, and keeps what it did as a replay.</summary>
 sealed class Pilot : IInputSource
 {
+    /// <summary>How far ahead of the hero's centre the stick's swing reaches, less a little to spare.</summary>
+    const float StickReach = 0.8f;
+    /// <summary>A fight that has not ended by then is a plan that does not work.</summary>
+    const float FightTimeout = 20f;
+
     readonly Plan plan;
     readonly bool trace;
     readonly ReplayInput player;
     public Replay Recorded { get; } = new();
-    int frame, shownAt = -1, nextJump;
-    readonly List<(int frame, bool press)> jumpKey = new();
+    public string Failure { get; private set; }
+    int frame, shownAt = -1, nextStep;
+    readonly List<(int frame, string action, bool press)> scheduled = new();
     bool runningRight, stopped;
+    // The step under way: when it began, and what it waits for.
+    int stepStarted = -1, killsAtStart, lastSwing = -1000;
+
+    SceneObject hero;
+    PlayerController controller;
+    GameManager gm;
 
     public Pilot(Plan plan, bool trace)
     {
@@ -180,36 +211,140 @@ sealed class Pilot : IInputSource
 
     void Decide()
     {
-        var hero = Scene.FindObjectOfType<GameManager>()?.player;
-        var controller = hero?.GetComponent<PlayerController>();
+        gm = Scene.FindObjectOfType<GameManager>();
+        hero = gm?.player;
+        controller = hero?.GetComponent<PlayerController>();
         bool shown = hero != null && hero.activeInHierarchy && controller?.moblie_controller != null && controller.moblie_controller.activeInHierarchy;
         if (shown && shownAt < 0) shownAt = frame;
         if (shownAt < 0) return;
 
-        if (!runningRight && frame >= shownAt + Frames(plan.StartDelay))
-        {
-            Add(ReplayVerb.Press, PlayerInput.RightAction);
-            runningRight = true;
-        }
+        if (shownAt >= 0 && frame == shownAt + Frames(plan.StartDelay)) HoldRight(true);
 
-        // Scheduled key changes of jumps already begun.
-        for (int i = 0; i < jumpKey.Count; i++)
-            if (jumpKey[i].frame == frame) Add(jumpKey[i].press ? ReplayVerb.Press : ReplayVerb.Release, PlayerInput.JumpAction);
-        jumpKey.RemoveAll(k => k.frame <= frame);
+        // Key changes already scheduled by taps begun earlier.
+        for (int i = 0; i < scheduled.Count; i++)
+            if (scheduled[i].frame == frame) Add(scheduled[i].press ? ReplayVerb.Press : ReplayVerb.Release, scheduled[i].action);
+        scheduled.RemoveAll(k => k.frame <= frame);
 
         var pos = hero.transform.position;
-        if (trace && frame % 6 == 0) Console.WriteLine($"  t={frame / Replay.FramesPerSecond:0.00} x={pos.X:0.00} y={pos.Y:0.00} grounded={controller.grounded} health={hero.GetComponent<InforStrength>()?.Get_Health}");
-        if (runningRight && jumpKey.Count == 0 && nextJump < plan.Jumps.Count && pos.X >= plan.Jumps[nextJump].X && controller.grounded)
+        if (trace && frame % 6 == 0) Console.WriteLine($"  t={frame / Replay.FramesPerSecond:0.00} x={pos.X:0.00} y={pos.Y:0.00} grounded={controller.grounded} health={hero.GetComponent<InforStrength>()?.Get_Health} kills={gm.kills} ahead={NearestEnemyAhead()}");
+        if (frame < shownAt + Frames(plan.StartDelay) || nextStep >= plan.Steps.Count) return;
+
+        var step = plan.Steps[nextStep];
+        if (stepStarted < 0)
         {
-            var jump = plan.Jumps[nextJump++];
-            if (trace) Console.WriteLine($"  jump at t={frame / Replay.FramesPerSecond:0.00} x={pos.X:0.00}{(jump.Double ? " double" : "")}");
-            Add(ReplayVerb.Press, PlayerInput.JumpAction);
-            jumpKey.Add((frame + Frames(plan.Tap), false));
-            if (jump.Double)
-            {
-                jumpKey.Add((frame + Frames(plan.DoubleAfter), true));
-                jumpKey.Add((frame + Frames(plan.DoubleAfter + plan.Tap), false));
-            }
+            if (step.X is float x && pos.X < x) return;
+            stepStarted = frame;
+            killsAtStart = gm.kills;
+            if (trace) Console.WriteLine($"  {step.Word} (line {step.Line}) at t={frame / Replay.FramesPerSecond:0.00} x={pos.X:0.00}");
         }
+        bool done = step.Word switch
+        {
+            "jump" => Jump(step),
+            "attack" => Swing(),
+            "stop" => HoldRight(false),
+            "go" => HoldRight(true),
+            "wait" => Wait(step),
+            "fight" => Fight(step),
+            _ => true,
+        };
+        if (!done) return;
+        nextStep++;
+        stepStarted = -1;
+    }
+
+    bool Busy(string action) => scheduled.Exists(k => k.action == action);
+
+    /// <summary>Presses now and lets go after a tap, unless that key is still in the middle of one.</summary>
+    bool TapKey(string action, int releaseAfter)
+    {
+        if (Busy(action)) return false;
+        Add(ReplayVerb.Press, action);
+        scheduled.Add((frame + releaseAfter, action, false));
+        return true;
+    }
+
+    bool HoldRight(bool hold)
+    {
+        if (hold == runningRight) return true;
+        Add(hold ? ReplayVerb.Press : ReplayVerb.Release, PlayerInput.RightAction);
+        runningRight = hold;
+        return true;
+    }
+
+    bool Jump(PlanStep step)
+    {
+        if (Busy(PlayerInput.JumpAction) || !controller.grounded) return false;
+        TapKey(PlayerInput.JumpAction, Frames(plan.Tap));
+        if (step.Double)
+        {
+            scheduled.Add((frame + Frames(plan.DoubleAfter), PlayerInput.JumpAction, true));
+            scheduled.Add((frame + Frames(plan.DoubleAfter + plan.Tap), PlayerInput.JumpAction, false));
+        }
+        return true;
+    }
+
+    bool Swing()
+    {
+        if (!TapKey(PlayerInput.AttackAction, Frames(plan.Tap))) return false;
+        lastSwing = frame;
+        if (trace) Console.WriteLine($"  swing at t={frame / Replay.FramesPerSecond:0.00} x={hero.transform.position.X:0.00}");
+        return true;
+    }
+
+    bool Wait(PlanStep step)
+    {
+        HoldRight(false);
+        if (frame < stepStarted + Frames(step.Value)) return false;
+        return HoldRight(true);
+    }
+
+    /// <summary>
+    /// From X on, swings whenever the nearest live enemy ahead is well within the stick's reach, until
+    /// the kills are made; right stays as it was. Best fought with the hero pressed against a wall, where
+    /// no beat of a person's can move it, so the swings meet the enemy the same way every time.
+    /// </summary>
+    bool Fight(PlanStep step)
+    {
+        if (gm.kills >= killsAtStart + (int)step.Value) return true;
+        if (frame > stepStarted + Frames(FightTimeout))
+        {
+            Failure ??= $"line {step.Line}: fight at x={step.X} made {gm.kills - killsAtStart} of {step.Value} kills in {FightTimeout} s";
+            nextStep = plan.Steps.Count;
+            return false;
+        }
+        // Swings follow each other with the stick's rest between, and more: a press during the rest is
+        // lost, and two presses played a little off the beat may come nearer each other by twice the slack.
+        float rest = hero.GetComponent<InforStrength>()?.AttackSpeed ?? 0f;
+        if (frame < lastSwing + Frames(rest + 0.12f)) return false;
+        if (NearestEnemyAhead() is float d && d >= SwingNearest && d <= SwingFarthest) Swing();
+        return false;
+    }
+
+
+    /// <summary>
+    /// Where a swing meets a turtle's body (0.9 ahead for the stick, 0.45 for half the turtle) and no
+    /// touch of it hurts yet, each end narrowed by more than the distance it walks in a person's slack.
+    /// Farther out the stick would only meet its wider turning area and send it back unhurt.
+    /// </summary>
+    const float SwingNearest = 0.85f, SwingFarthest = 1.25f;
+
+    /// <summary>Enemies farther off than this are not part of the fight yet.</summary>
+    const float FightRange = 6f;
+
+    /// <summary>Distance to the nearest live enemy on the side the hero faces, at about its height.</summary>
+    float? NearestEnemyAhead()
+    {
+        float hx = hero.transform.position.X, hy = hero.transform.position.Y;
+        float facing = hero.transform.localScale.X < 0f ? -1f : 1f;
+        float? best = null;
+        foreach (var e in Scene.FindAllWithTag("Enemy"))
+        {
+            var health = e.GetComponent<InforStrength>();
+            if (health == null || !(health.Get_Health > 0f)) continue;
+            var p = e.transform.position;
+            float dx = (p.X - hx) * facing;
+            if (dx > -0.3f && dx <= FightRange && MathF.Abs(p.Y - hy) < 1.5f && (best == null || dx < best)) best = dx;
+        }
+        return best;
     }
 }

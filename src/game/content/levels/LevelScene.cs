@@ -207,6 +207,9 @@ public static class LevelScene
         at.Set("map", "Ground");
         BuildGround(map);
 
+        at.Set("map", "effects");
+        LevelEffects.Build(context);
+
         at.Set("map", "DoorStart");
         var spawn = map.Objects.First(o => o.Class is "DoorStart" or BossDirectorClass).Position;
         b.hero = HeroTemplate.Build(spawn + new Vector2(0, 0.05f));

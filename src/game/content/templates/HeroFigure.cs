@@ -131,6 +131,7 @@ public static class HeroFigure
         c.State("hit", hit);
         c.State("dead", dead);
         c.State("enter_door", enterDoor);
+        // The hook arms the stick while the swing plays; without it the swing would only be a picture.
         c.State("attack", attack).Hook(new SMB_Attack());
         c.State("attack_skill", throwing);
         c.Default("idle");
