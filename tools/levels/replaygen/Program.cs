@@ -78,9 +78,9 @@ static class Program
 
         if (plan.Boss != null)
         {
-            var fight = BossPilot.Record(host, scene, plan, trace);
+            var (fought, fightOutcome) = BossPilot.Record(host, scene, plan, trace);
             time_live = Scene.FindObjectOfType<GameManager>()?.time_live ?? 0;
-            return fight;
+            return (fought, fightOutcome, null);
         }
         var pilot = new Pilot(plan, trace);
         Input.Source = pilot;
