@@ -328,20 +328,8 @@ public class ForestEnemyTests
     [InlineData("Shroom", "wakeDepth", "-1")]
     public void A_map_placing_an_enemy_with_no_reach_is_refused_naming_file_object_and_field(string kind, string field, string value)
     {
-        string json = $$"""
-        {
-          "orientation": "orthogonal", "infinite": false,
-          "width": 4, "height": 3, "tilewidth": 128, "tileheight": 128,
-          "layers": [ { "type": "objectgroup", "name": "Enemies", "objects": [
-              { "id": 4, "name": "beat", "type": "{{kind}}", "x": 128, "y": 256, "point": true,
-                "properties": [ { "name": "{{field}}", "type": "float", "value": {{value}} } ] } ] } ]
-        }
-        """;
-        var map = TiledMap.Parse(json, "Level98.tmj");
-        MapClasses.TryGet(kind, out var make);
-        var o = map.Objects.Single();
-        var e = Assert.Throws<MapFormatException>(() => make.Make(new LevelBuild { map = map }, o));
-        Assert.Contains("Level98.tmj", e.Message);
+        var e = Assert.Throws<MapFormatException>(() => MapPlacing.Make(kind, field, "float", value));
+        Assert.Contains("Level97.tmj", e.Message);
         Assert.Contains("object 4 'beat'", e.Message);
         Assert.Contains($"field '{field}'", e.Message);
     }

@@ -17,29 +17,9 @@ public static class BearPreview
 
     static void Build()
     {
-        var camera = new SceneObject("Main Camera") { tag = Camera.MainTag };
-        camera.transform.position = new Vector3(0f, 2.6f, -10f);
-        camera.Add(new Camera { orthographicSize = 4.5f, backgroundColor = new Color(126, 196, 240) });
-        var forest = Assets.Atlas("forest");
+        PreviewStage.Camera(new Vector3(0f, 2.6f, -10f), 4.5f);
+        PreviewStage.ForestFloor(-10, 10);
         var main = TemplateKit.Main;
-        for (int i = 0; i < 2; i++)
-        {
-            var hills = new SceneObject("hills");
-            hills.transform.position = new Vector3(-16f + 16f * i, -1.2f, 0);
-            hills.Add(new SpriteRenderer(forest?["hills_far"]) { sortingLayerName = "Background" });
-            var trees = new SceneObject("trees");
-            trees.transform.position = new Vector3(-18f + 16f * i, -1.0f, 0);
-            trees.Add(new SpriteRenderer(forest?["trees_mid"]) { sortingLayerName = "Background", sortingOrder = 1 });
-        }
-        var ground = new SceneObject("ground") { tag = "Platform", layer = LevelScene.GroundLayer };
-        ground.transform.position = new Vector3(0, -0.5f, 0);
-        ground.Add(new BoxCollider { size = new Vector2(40f, 1f) });
-        for (int x = -10; x <= 10; x++)
-        {
-            var tile = new SceneObject("tile", ground);
-            tile.transform.localPosition = new Vector3(x, -0.5f, 0);
-            tile.Add(new SpriteRenderer(main?["ground_top"]));
-        }
         var wall = new SceneObject("wall") { tag = "Platform", layer = LevelScene.GroundLayer };
         wall.transform.position = new Vector3(-7.5f, 1f, 0f);
         wall.Add(new BoxCollider { size = new Vector2(1f, 2f) });

@@ -14,29 +14,9 @@ public static class ForestEnemyPreview
 
     static void Build()
     {
-        var camera = new SceneObject("Main Camera") { tag = Camera.MainTag };
-        camera.transform.position = new Vector3(0, 1.6f, -10);
-        camera.Add(new Camera { orthographicSize = 3.2f, backgroundColor = new Color(126, 196, 240) });
-        var forest = Assets.Atlas("forest");
+        PreviewStage.Camera(new Vector3(0, 1.6f, -10), 3.2f);
+        PreviewStage.ForestFloor(-8, 8);
         var main = TemplateKit.Main;
-        for (int i = 0; i < 2; i++)
-        {
-            var hills = new SceneObject("hills");
-            hills.transform.position = new Vector3(-16f + 16f * i, -1.2f, 0);
-            hills.Add(new SpriteRenderer(forest?["hills_far"]) { sortingLayerName = "Background" });
-            var trees = new SceneObject("trees");
-            trees.transform.position = new Vector3(-18f + 16f * i, -1.0f, 0);
-            trees.Add(new SpriteRenderer(forest?["trees_mid"]) { sortingLayerName = "Background", sortingOrder = 1 });
-        }
-        var ground = new SceneObject("ground") { tag = "Platform", layer = 13 };
-        ground.transform.position = new Vector3(0, -0.5f, 0);
-        ground.Add(new BoxCollider { size = new Vector2(40f, 1f) });
-        for (int x = -8; x <= 8; x++)
-        {
-            var tile = new SceneObject("tile");
-            tile.transform.position = new Vector3(x, -1f, 0);
-            tile.Add(new SpriteRenderer(main?["ground_top"]));
-        }
         for (int x = 3; x <= 5; x++)
         {
             var ledge = new SceneObject("ledge");

@@ -1,0 +1,44 @@
+#if DEBUG
+using Microsoft.Xna.Framework;
+using Thornwood.Platform;
+
+namespace Thornwood.Game.Content;
+
+/// <summary>The sky, forest backdrop and flat ground the enemy preview scenes stand their actors on.</summary>
+internal static class PreviewStage
+{
+    public static readonly Color Sky = new(126, 196, 240);
+
+    public static void Camera(Vector3 at, float halfHeight)
+    {
+        var camera = new SceneObject("Main Camera") { tag = Platform.Camera.MainTag };
+        camera.transform.position = at;
+        camera.Add(new Platform.Camera { orthographicSize = halfHeight, backgroundColor = Sky });
+    }
+
+    /// <summary>Two screens of far hills and middle trees, then a solid floor whose top is y = 0, tiled from <paramref name="fromX"/> to <paramref name="toX"/>.</summary>
+    public static SceneObject ForestFloor(int fromX, int toX)
+    {
+        var forest = Assets.Atlas("forest");
+        for (int i = 0; i < 2; i++)
+        {
+            var hills = new SceneObject("hills");
+            hills.transform.position = new Vector3(-16f + 16f * i, -1.2f, 0);
+            hills.Add(new SpriteRenderer(forest?["hills_far"]) { sortingLayerName = "Background" });
+            var trees = new SceneObject("trees");
+            trees.transform.position = new Vector3(-18f + 16f * i, -1.0f, 0);
+            trees.Add(new SpriteRenderer(forest?["trees_mid"]) { sortingLayerName = "Background", sortingOrder = 1 });
+        }
+        var ground = new SceneObject("ground") { tag = "Platform", layer = LevelScene.GroundLayer };
+        ground.transform.position = new Vector3(0, -0.5f, 0);
+        ground.Add(new BoxCollider { size = new Vector2(40f, 1f) });
+        for (int x = fromX; x <= toX; x++)
+        {
+            var tile = new SceneObject("tile", ground);
+            tile.transform.localPosition = new Vector3(x, -0.5f, 0);
+            tile.Add(new SpriteRenderer(TemplateKit.Main?["ground_top"]));
+        }
+        return ground;
+    }
+}
+#endif
