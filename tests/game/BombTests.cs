@@ -167,15 +167,22 @@ public class BombTests
     }
 
     [Fact]
-    public void A_bear_or_a_bomb_that_falls_out_of_the_level_is_removed()
+    public void An_enemy_or_a_bomb_that_falls_out_of_the_level_is_removed()
     {
         SceneObject bear = null;
         // Beyond the end of the fixture's ground, over nothing.
-        var s = Start(new Vector2(140f, 3f), extra: fx => bear = BearTemplate.Build(new Vector2(160f, 5f)));
+        SceneObject shroom = null;
+        var s = Start(new Vector2(140f, 3f), extra: fx =>
+        {
+            bear = BearTemplate.Build(new Vector2(160f, 5f));
+            shroom = ShroomTemplate.Build(new Vector2(200f, 5f));
+        });
         s.bom.SetBom();
+        shroom.GetComponent<ShroomMove>().SetShroom();
         s.f.host.StepFrames(400);
         Assert.False(s.bomb.alive);
         Assert.False(bear.alive);
+        Assert.False(shroom.alive);
     }
 
     [Theory]

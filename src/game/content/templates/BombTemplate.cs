@@ -72,6 +72,7 @@ public static class BombTemplate
             rope.transform.position = new Vector3(at.X - 0.02f, at.Y + Size * 0.85f, 0);
             rope.Add(new SpriteRenderer(main?["bomb_rope"]) { sortingOrder = 5 });
         }
+        bomb.Add(new LeaveWhenFallen());
         bomb.Add(new BombPlacement { veloci_x = velociX, veloci_y = velociY, releaseWidth = releaseWidth, releaseHeight = releaseHeight, hanging = hanging });
         return bomb;
     }

@@ -31,6 +31,7 @@ internal static class EnemyParts
 
         var strength = enemy.Add(new InforStrength { type = InforStrength.TypeInforStrength.NormalEnemy, MaxHealth = health, Damage = 1, health_bar = bar });
         enemy.Add(new EnemyScore { score = score });
+        enemy.Add(new LeaveWhenFallen());
         enemy.Add(new GoldEnemy { random = goldChance, coin = goldWorth });
         var voice = new SceneObject("DeathCry", enemy);
         enemy.Add(new EnemyCries { sound_hit = GameAudio.Source(enemy, "enemy_hit"), sound_death = GameAudio.Source(voice, "enemy_death"), health = strength });

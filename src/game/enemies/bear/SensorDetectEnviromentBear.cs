@@ -13,8 +13,6 @@ public class SensorDetectEnviromentBear : Behaviour
     /// <summary>Ground (13) and the walls that only enemies feel (15).</summary>
     public const int ProbeMask = 0xA000;
     public const int ProbeCount = 5;
-    /// <summary>A bear that has fallen this far below where it started has left the level: it is removed.</summary>
-    public const float FallLimit = 50f;
 
     public bool obstacle_detect;
     public float pos_obstacle;
@@ -32,11 +30,8 @@ public class SensorDetectEnviromentBear : Behaviour
     public Animator anim;
     public bool isRid;
 
-    float startY;
-
     protected override void OnCreate()
     {
-        startY = transform.position.Y;
         IntializeValue();
         detectPlayer = transform.childCount > 0 ? transform.GetChild(0).sceneObject.GetComponent<BearDetectPlayer>() : null;
         anim = GetComponent<Animator>();
@@ -105,11 +100,6 @@ public class SensorDetectEnviromentBear : Behaviour
 
     void StartFalling()
     {
-        if (transform.position.Y < startY - FallLimit)
-        {
-            Destroy(sceneObject);
-            return;
-        }
         if (GetComponent<PhysicsBody>() == null)
         {
             sceneObject.Add(new PhysicsBody { freezeRotation = true });

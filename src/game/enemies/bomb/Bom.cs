@@ -10,8 +10,6 @@ namespace Thornwood.Game;
 public class Bom : Behaviour
 {
     public const float TouchFuse = 0.1f, StrikeFuse = 0.8f, BlastSeconds = 0.4f;
-    /// <summary>A bomb that has fallen this far below where it hung has left the level: it is removed.</summary>
-    public const float FallLimit = 50f;
 
     [Designer] public Vector2 veloci;
     public Sprite sprite;
@@ -35,18 +33,10 @@ public class Bom : Behaviour
         spriteRender = GetComponent<SpriteRenderer>();
     }
 
-    float startY;
-
     protected override void OnStart()
     {
         parti1?.Play();
         if (rigid != null) rigid.isKinematic = true;
-        startY = transform.position.Y;
-    }
-
-    protected override void OnUpdate()
-    {
-        if (set && transform.position.Y < startY - FallLimit) Destroy(sceneObject);
     }
 
     public void SetBom()
