@@ -819,4 +819,61 @@ public class PhysicsTests
         Assert.True(engine < 50 * 16 * 1024, $"the engine itself made {engine} bytes: is it sweeping every body?");
         Assert.True(probes.Sum(p => p.calls) > 50 * 20, "the triggers were busy all along");
     }
+
+    [Fact]
+    public void Walkers_turning_round_keep_their_symmetric_triggers_and_allocate_nothing_while_an_offset_trigger_still_follows_the_turn()
+    {
+        var walkers = new List<PhysicsBody>();
+        Collider reach = null;
+        var host = NewHost(() =>
+        {
+            MakeGround(top: 0.5f, width: 200);
+            for (int i = 0; i < 10; i++)
+            {
+                // A walker's own trigger on its body, and a wider one with a kinematic body of its own.
+                var o = new SceneObject($"walker{i}");
+                o.transform.position = new Vector3(i * 4f, 1.5f, 0);
+                walkers.Add(o.Add(new PhysicsBody { gravityScale = 0f, freezeRotation = true }));
+                o.Add(new BoxCollider { size = new Vector2(0.9f, 0.6f), isTrigger = true });
+                var check = new SceneObject("check", o);
+                check.Add(new PhysicsBody { isKinematic = true });
+                check.Add(new BoxCollider { size = new Vector2(1.1f, 0.8f), isTrigger = true });
+                check.Add(new QuietProbe());
+            }
+            // Reaches out in front: a turn puts it on the other side.
+            var arm = new SceneObject("reach", walkers[0].sceneObject);
+            reach = arm.Add(new BoxCollider { size = new Vector2(0.5f, 0.5f), offset = new Vector2(1f, 0f), isTrigger = true });
+            arm.Add(new ContactProbe { label = "reach" });
+            var post = MakeTrigger("post", new Vector2(1f, 1.5f), new Vector2(0.3f, 0.3f));
+            post.sceneObject.Add(new PhysicsBody { isKinematic = true });
+        });
+        Steps(host, 10);
+        // The first walker carries the arm as a second shape on its body, so its own box is not kept.
+        List<object> Kept() => walkers.Skip(1).Select(w => (object)w.sceneObject.GetComponent<BoxCollider>().fixture).ToList();
+        var fixtures = Kept();
+        var world = host.Runtime.PhysicsWorld;
+        void Turn(int i)
+        {
+            foreach (var w in walkers) w.transform.localScale = new Vector3(i % 2 == 0 ? -1 : 1, 1, 1);
+        }
+        for (int i = 0; i < 50; i++) { Turn(i); world.Step(Time.fixedDeltaTime); }
+
+        // The reaching arm is rebuilt on every turn (it moves to the other side), the mirrored boxes never.
+        Assert.Equal(fixtures, Kept());
+        int enters = ContactProbe.Journal.Count(e => e == "reach.enter.post"), leaves = ContactProbe.Journal.Count(e => e == "reach.leave.post");
+        Assert.True(enters >= 20 && leaves >= 20, $"the arm met the post {enters} times and left it {leaves} times");
+
+        // Without the arm, turning costs nothing at all.
+        reach.enabled = false;
+        Steps(host, 2);
+        fixtures = Kept();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 50; i++) { Turn(i); world.Step(Time.fixedDeltaTime); }
+        long ours = GC.GetAllocatedBytesForCurrentThread() - before;
+        before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 50; i++) world.world.Step(Time.fixedDeltaTime);
+        long engine = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(ours - engine < 512, $"{ours - engine} bytes over 50 turns besides the engine's {engine}");
+        Assert.Equal(fixtures, Kept());
+    }
 }

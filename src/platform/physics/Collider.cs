@@ -267,6 +267,14 @@ public abstract class Collider : Component, IPhysicsPart, IHasId
 
     void Rebuild(in Affine rel)
     {
+        // A walker that turns round mirrors its shapes; a symmetric trigger comes out the same shape and
+        // would only be thrown away and made again, every turn. Triggers make no engine contacts, and as
+        // the body's last shape it keeps its place in the body's list, so keeping it changes nothing.
+        if (trigger && IsLastShapeOfBody() && MatchesShape(rel, fixture.Shape))
+        {
+            placed = rel;
+            return;
+        }
         var shape = SafeBuild(rel);
         placed = rel;
         if (shape == null) return;
@@ -275,6 +283,34 @@ public abstract class Collider : Component, IPhysicsPart, IHasId
         fixture = b.CreateFixture(shape);
         SetUpFixture();
         host?.ReapplyMass();
+    }
+
+    bool IsLastShapeOfBody()
+    {
+        var list = fixture.Body.FixtureList;
+        return list.Count > 0 && list[list.Count - 1] == fixture;
+    }
+
+    /// <summary>True when the shape for <paramref name="toBody"/> would be exactly <paramref name="current"/>; computed without building it.</summary>
+    internal virtual bool MatchesShape(in Affine toBody, Shape current) => false;
+
+    /// <summary>
+    /// The engine stores a polygon of four or more points as their convex hull, which depends on the set
+    /// of points alone, not on their order: the same set gives the same stored polygon.
+    /// </summary>
+    internal static bool SamePointSet(ReadOnlySpan<Vector2> points, Shape current, float density)
+    {
+        if (current is not PolygonShape polygon || polygon.Density != density) return false;
+        var stored = polygon.Vertices;
+        if (points.Length < 4 || stored.Count != points.Length) return false;
+        for (int i = 0; i < points.Length; i++)
+        {
+            bool found = false;
+            for (int j = 0; j < stored.Count && !found; j++) found = stored[j] == points[i];
+            if (!found) return false;
+            for (int j = 0; j < i; j++) if (points[j] == points[i]) return false;
+        }
+        return true;
     }
 
     static bool Close(in Affine x, in Affine y)
@@ -315,6 +351,18 @@ public sealed class BoxCollider : Collider
         return new PolygonShape(v, density);
     }
 
+    internal override bool MatchesShape(in Affine toBody, Shape current)
+    {
+        var h = sizeValue * 0.5f;
+        var o = offset;
+        Span<Vector2> points = stackalloc Vector2[4];
+        points[0] = toBody.Apply(o + new Vector2(-h.X, -h.Y));
+        points[1] = toBody.Apply(o + new Vector2(h.X, -h.Y));
+        points[2] = toBody.Apply(o + new Vector2(h.X, h.Y));
+        points[3] = toBody.Apply(o + new Vector2(-h.X, h.Y));
+        return SamePointSet(points, current, density);
+    }
+
     internal override Bounds ComputeBounds(in Affine m)
     {
         var h = sizeValue * 0.5f;
@@ -344,6 +392,9 @@ public sealed class CircleCollider : Collider
         if (r < 1e-4f) throw new ArgumentException($"circle of radius {radiusValue} has no area");
         return new CircleShape(r, density) { Position = toBody.Apply(offset) };
     }
+
+    internal override bool MatchesShape(in Affine toBody, Shape current) =>
+        current is CircleShape c && c.Density == density && c.Radius == radiusValue * MaxScale(toBody) && c.Position == toBody.Apply(offset);
 
     internal override Bounds ComputeBounds(in Affine m)
     {
@@ -378,6 +429,16 @@ public sealed class PolygonCollider : Collider
         for (int i = 0; i < pts.Length; i++) v.Add(toBody.Apply(pts[i] + o));
         if (MathF.Abs(v.GetSignedArea()) < 1e-6f) throw new ArgumentException("the polygon has no area");
         return new PolygonShape(v, density);
+    }
+
+    internal override bool MatchesShape(in Affine toBody, Shape current)
+    {
+        var pts = pointsValue;
+        if (pts == null || pts.Length < 4 || pts.Length > MaxPoints) return false;
+        Span<Vector2> points = stackalloc Vector2[pts.Length];
+        var o = offset;
+        for (int i = 0; i < pts.Length; i++) points[i] = toBody.Apply(pts[i] + o);
+        return SamePointSet(points, current, density);
     }
 
     internal override Bounds ComputeBounds(in Affine m)
