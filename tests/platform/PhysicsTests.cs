@@ -876,4 +876,69 @@ public class PhysicsTests
         Assert.True(ours - engine < 512, $"{ours - engine} bytes over 50 turns besides the engine's {engine}");
         Assert.Equal(fixtures, Kept());
     }
+
+    [Fact]
+    public void A_strike_area_switched_on_and_off_every_swing_goes_back_on_its_body_without_allocating_and_follows_changes_made_while_off()
+    {
+        PhysicsBody hero = null;
+        PolygonCollider strike = null;
+        QuietProbe probe = null;
+        var host = NewHost(() =>
+        {
+            MakeGround(top: 0.5f, width: 40);
+            hero = MakeBox("hero", new Vector2(0, 1.1f));
+            hero.freezeRotation = true;
+            var weapon = new SceneObject("weapon", hero.sceneObject);
+            weapon.transform.localPosition = new Vector3(0.8f, 0, 0);
+            strike = weapon.Add(new PolygonCollider
+            {
+                points = new[] { new Vector2(-0.3f, -0.35f), new Vector2(0.35f, -0.35f), new Vector2(0.35f, 0.45f), new Vector2(-0.3f, 0.45f) },
+                isTrigger = true, enabled = false,
+            });
+            probe = weapon.Add(new QuietProbe());
+            var target = MakeTrigger("target", new Vector2(1f, 1.1f), new Vector2(0.3f, 0.3f));
+            target.sceneObject.Add(new PhysicsBody { isKinematic = true });
+        });
+        Steps(host, 30);
+        var world = host.Runtime.PhysicsWorld;
+        void Swing()
+        {
+            strike.enabled = true;
+            world.Step(Time.fixedDeltaTime);
+            strike.enabled = false;
+            world.Step(Time.fixedDeltaTime);
+        }
+        for (int i = 0; i < 3; i++) Swing();
+        int calls = probe.calls;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 50; i++) Swing();
+        long ours = GC.GetAllocatedBytesForCurrentThread() - before;
+        before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) world.world.Step(Time.fixedDeltaTime);
+        long engine = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(ours - engine < 512, $"{ours - engine} bytes over 50 swings besides the engine's {engine}");
+        Assert.True(probe.calls - calls >= 50, $"{probe.calls - calls} trigger calls over 50 swings");
+        calls = probe.calls;
+
+        // Turned round while the area was off: it comes back on the other side and misses the target.
+        hero.transform.localScale = new Vector3(-1, 1, 1);
+        Steps(host, 1);
+        Swing();
+        Assert.Equal(calls, probe.calls);
+        Assert.True(strike.bounds.center.X < 0, $"the area is at {strike.bounds.center.X}");
+        Assert.True(strike.fixture == null);
+        strike.enabled = true;
+        Steps(host, 1);
+        Assert.True(((nkast.Aether.Physics2D.Collision.Shapes.PolygonShape)strike.fixture.Shape).Vertices.All(v => v.X < 0));
+
+        // Made smaller while off: the area comes back at its new size.
+        hero.transform.localScale = Vector3.One;
+        strike.enabled = false;
+        Steps(host, 1);
+        strike.points = new[] { new Vector2(-0.1f, -0.1f), new Vector2(0.1f, -0.1f), new Vector2(0.1f, 0.1f), new Vector2(-0.1f, 0.1f) };
+        strike.enabled = true;
+        Steps(host, 1);
+        Assert.Equal(0.2f, ((nkast.Aether.Physics2D.Collision.Shapes.PolygonShape)strike.fixture.Shape).Vertices.Max(v => v.Y) * 2, 4);
+        Assert.Empty(Log.Entries);
+    }
 }

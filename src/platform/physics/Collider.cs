@@ -17,6 +17,10 @@ public abstract class Collider : Component, IPhysicsPart, IHasId
     [NotCopied] internal Body ownBody;
     [NotCopied] internal PhysicsWorld owner;
     [NotCopied] internal OneWayPlatform oneWay;
+    // A shape switched off on a body is kept: switched on again unchanged, it goes back on the body
+    // instead of being made anew (a weapon's strike area goes on and off with every swing).
+    [NotCopied] Fixture spare;
+    [NotCopied] Body spareBody;
     internal int id;
     bool queued;
     bool shapeDirty = true;
@@ -81,6 +85,8 @@ public abstract class Collider : Component, IPhysicsPart, IHasId
     protected void ShapeChanged()
     {
         shapeDirty = true;
+        spare = null;
+        spareBody = null;
         if (sceneObject != null && live) Runtime.Current.PhysicsWorld.Refresh(this);
     }
 
@@ -97,6 +103,8 @@ public abstract class Collider : Component, IPhysicsPart, IHasId
         ownBody = null;
         owner = null;
         oneWay = null;
+        spare = null;
+        spareBody = null;
         id = 0;
         queued = false;
         shapeDirty = true;
@@ -153,21 +161,32 @@ public abstract class Collider : Component, IPhysicsPart, IHasId
             rot = transform.eulerAngles.Z;
             rel = OwnPlacement(l2w, rot);
         }
-        var shape = SafeBuild(rel);
-        if (shape == null) return;
-
         Body b;
-        if (target != null) b = target.body;
+        if (target != null && spare != null && spareBody == target.body && spare.Body == null && MatchesShape(rel, spare.Shape))
+        {
+            // The same shape the engine would make anew, put back where a new one would go (last on the body).
+            b = target.body;
+            fixture = spare;
+            b.Add(fixture);
+        }
         else
         {
-            b = ownBody = w.world.CreateBody(p, MathHelper.ToRadians(rot), BodyType.Static);
-            b.Tag = this;
-            // Only bodies that ask for sweeping get it; a standing shape never starts a sweep of its own.
-            b.IgnoreCCD = true;
-            ownPos = p;
-            ownRot = rot;
+            var shape = SafeBuild(rel);
+            if (shape == null) return;
+            if (target != null) b = target.body;
+            else
+            {
+                b = ownBody = w.world.CreateBody(p, MathHelper.ToRadians(rot), BodyType.Static);
+                b.Tag = this;
+                // Only bodies that ask for sweeping get it; a standing shape never starts a sweep of its own.
+                b.IgnoreCCD = true;
+                ownPos = p;
+                ownRot = rot;
+            }
+            fixture = b.CreateFixture(shape);
         }
-        fixture = b.CreateFixture(shape);
+        spare = null;
+        spareBody = null;
         SetUpFixture();
         host = target;
         if (target != null)
@@ -212,7 +231,11 @@ public abstract class Collider : Component, IPhysicsPart, IHasId
         {
             if (host != null)
             {
-                host.body?.Remove(fixture);
+                if (host.body != null)
+                {
+                    host.body.Remove(fixture);
+                    if (!shapeDirty) { spare = fixture; spareBody = host.body; }
+                }
                 host.hosted.Remove(this);
                 host.ReapplyMass();
             }
@@ -228,6 +251,8 @@ public abstract class Collider : Component, IPhysicsPart, IHasId
     internal void ForgetFixture()
     {
         fixture = null;
+        spare = null;
+        spareBody = null;
         host = null;
         owner?.RemoveCollider(this);
     }
