@@ -38,14 +38,19 @@ sealed class AllocSources : EventListener
         Thread.Sleep(500);
         listener.on = true;
         var byFrame = new Dictionary<int, (long bytes, int passes)>();
+        // What else happened in a frame that allocated a lot: a scene load, objects made.
+        var notes = new Dictionary<int, string>();
         long measured = 0, steady = 0;
         int steadyFrames = 0, sinceLoad = 0;
         DateTime loadedAt = DateTime.UtcNow;
         for (int i = 0; i < frames; i++)
         {
+            int loads0 = host.Runtime.SceneLoads, objects0 = host.Runtime.objects.Count;
             long a0 = GC.GetAllocatedBytesForCurrentThread();
             host.Step();
             long bytes = GC.GetAllocatedBytesForCurrentThread() - a0;
+            if (bytes > 4096 && !notes.ContainsKey(sinceLoad))
+                notes[sinceLoad] = (host.Runtime.SceneLoads != loads0 ? "scene load; " : "") + $"objects {objects0} -> {host.Runtime.objects.Count}";
             measured += bytes;
             byFrame.TryGetValue(sinceLoad, out var f);
             byFrame[sinceLoad] = (f.bytes + bytes, f.passes + 1);
@@ -67,7 +72,7 @@ sealed class AllocSources : EventListener
             $"from_frame_{SettleFrames}={(double)steady / Math.Max(1, steadyFrames):F2} samples={listener.samples.Count} kept={kept.Count}");
         Console.WriteLine("frames of the replay allocating most (bytes per pass):");
         foreach (var (frame, f) in byFrame.OrderByDescending(kv => kv.Value.bytes / (double)kv.Value.passes).Take(25))
-            Console.WriteLine($"  frame {frame,6}: {f.bytes / (double)f.passes,10:F0}");
+            Console.WriteLine($"  frame {frame,6}: {f.bytes / (double)f.passes,10:F0}  {notes.GetValueOrDefault(frame)}");
         // Bytes per pass in bands of 300 frames, to see where in the replay the steady cost lies.
         Console.WriteLine("bytes per frame, in bands of 300 frames (from frame 30):");
         foreach (var band in byFrame.Where(kv => kv.Key >= SettleFrames).GroupBy(kv => kv.Key / 300).OrderBy(g => g.Key))
@@ -83,7 +88,12 @@ sealed class AllocSources : EventListener
 /// </summary>
 static class ReplayHash
 {
-    public static void Run(GameHost host, ReplayLoop loop, string scene)
+    public static void Run(GameHost host, ReplayLoop loop, string scene, int passes = 1)
+    {
+        for (int pass = 0; pass < passes; pass++) RunOnce(host, loop, scene);
+    }
+
+    static void RunOnce(GameHost host, ReplayLoop loop, string scene)
     {
         loop.Start();
         ulong h = 1469598103934665603UL;

@@ -72,7 +72,7 @@ switch (mode)
         if (Array.IndexOf(args, "--hash") >= 0)
         {
             if (loop == null) { Console.Error.WriteLine("no replay for this scene"); return 2; }
-            ReplayHash.Run(host, loop, scene);
+            ReplayHash.Run(host, loop, scene, Option("--passes", 1));
             return 0;
         }
         if (loop != null) loop.Start();
