@@ -17,7 +17,7 @@ static class FrameRunner
     /// <summary>Tiered compilation has always settled well before this; a figure still moving then is taken as it is.</summary>
     public const int MaxWarmUpFrames = 60_000;
 
-    public readonly record struct Result(double MedianMs, double MeanMs, double P95Ms, double AllocBytesPerFrame, int Frames, int WarmUpFrames);
+    public readonly record struct Result(double MedianMs, double MeanMs, double P95Ms, double AllocBytesPerFrame, int Frames, int WarmUpFrames, int LoadFrames = 0);
 
     /// <summary>
     /// Steps frames until the JIT has settled (tiered compilation and dynamic PGO recompile hot methods
@@ -48,23 +48,27 @@ static class FrameRunner
         var times = new double[frames];
         long alloc = 0;
         double total = 0;
+        int loadFrames = 0;
         for (int i = 0; i < frames; i++)
         {
+            int loads = host.Runtime.SceneLoads;
             long a0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             host.Step();
             times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-            alloc += GC.GetAllocatedBytesForCurrentThread() - a0;
+            // A frame that loads a scene (the game's own restart of a boss fight lost) is a load, not play.
+            if (host.Runtime.SceneLoads != loads) loadFrames++;
+            else alloc += GC.GetAllocatedBytesForCurrentThread() - a0;
             total += times[i];
             afterFrame?.Invoke();
         }
         Array.Sort(times);
-        return new Result(times[frames / 2], total / frames, times[(int)(frames * 0.95)], (double)alloc / frames, frames, warm);
+        return new Result(times[frames / 2], total / frames, times[(int)(frames * 0.95)], (double)alloc / Math.Max(1, frames - loadFrames), frames, warm, loadFrames);
     }
 
     public static void Print(Result r)
     {
-        Console.WriteLine($"frames={r.Frames} mean_ms={r.MeanMs:F4} p95_ms={r.P95Ms:F4}");
+        Console.WriteLine($"frames={r.Frames} mean_ms={r.MeanMs:F4} p95_ms={r.P95Ms:F4} scene_load_frames={r.LoadFrames} (left out of the allocation)");
         Console.WriteLine($"frame_ms_median={r.MedianMs:F4} alloc_bytes_per_frame={r.AllocBytesPerFrame:0.##} warmup_frames={r.WarmUpFrames}");
     }
 }

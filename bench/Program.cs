@@ -16,6 +16,7 @@ using Thornwood.Platform.Backend;
 // churn:   dotnet run -c Release --project bench -- churn --loads 1000
 // load:    dotnet run -c Release --project bench -- load --gold 4000,8000,16000,32000
 // fuzz-maps: dotnet run -c Release --project bench -- fuzz-maps --cases 10000 [--map Level02.tmj] [--seed S]   (cases per shipped map)
+// alloc-sources: dotnet run -c Release --project bench -- alloc-sources --scene Level05 [--frames 300000] [--hash]
 // anything else goes to BenchmarkDotNet (micro benchmarks in this project).
 Log.EchoToConsole = false;
 var mode = args.Length > 0 ? args[0] : "";
@@ -57,6 +58,26 @@ switch (mode)
         var result = FrameRunner.Run(host, Option("--frames", 3000), loop == null ? null : loop.AfterFrame);
         if (loop != null) Console.WriteLine($"replay restarts={loop.Restarts}");
         FrameRunner.Print(result);
+        return 0;
+    }
+    case "alloc-sources":
+    {
+        // What a scene allocates in steady play, by frame of its replay and by type; with --hash, a hash of
+        // every position over one play of the replay instead.
+        var host = new GameHost();
+        GameBoot.Initialise(Directory.CreateTempSubdirectory("thornwood-bench").FullName);
+        var scene = Text("--scene", "Level01");
+        if (!Scene.IsRegistered(scene)) { Console.Error.WriteLine("unknown scene"); return 2; }
+        var loop = ReplayLoop.For(host, scene);
+        if (Array.IndexOf(args, "--hash") >= 0)
+        {
+            if (loop == null) { Console.Error.WriteLine("no replay for this scene"); return 2; }
+            ReplayHash.Run(host, loop, scene, Option("--passes", 1));
+            return 0;
+        }
+        if (loop != null) loop.Start();
+        else host.LoadScene(scene);
+        AllocSources.Run(host, Option("--frames", 300000), loop);
         return 0;
     }
     case "window":

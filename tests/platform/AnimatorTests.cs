@@ -329,6 +329,63 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void A_pooled_object_woken_over_and_over_allocates_nothing_and_still_finds_parts_changed_while_it_slept()
+    {
+        var red = new Sprite("red", Texture.White, new Rectangle(0, 0, 1, 1), new Vector2(0.5f));
+        var host = NewHost(() => { });
+        var c = new AnimatorController("bob");
+        c.State("bob", new AnimationClip("bob", 0.5f, loop: true)
+            .PositionY("coin", (0, 0), (0.5f, 1)).Sprite("coin", (0, red)).Color("coin/glint", (0, Color.Red))
+            .Event(0.25f, "FinishAnimation"));
+        var pickup = new SceneObject("Gold");
+        pickup.Add(new Animator { controller = c });
+        var coin = new SceneObject("coin", pickup);
+        var coinArt = coin.Add(new SpriteRenderer());
+        var glint = new SceneObject("glint", coin).Add(new SpriteRenderer());
+        var receiver = pickup.Add(new AnimEventEcho());
+        void Use()
+        {
+            pickup.SetActive(true);
+            Steps(host, 5);
+            pickup.SetActive(false);
+            Steps(host, 1);
+        }
+        for (int i = 0; i < 3; i++) Use();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 40; i++) Use();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(43, receiver.heard);
+        Assert.True(coin.transform.localPosition.Y > 0.1f);
+
+        // While it sleeps its coin is replaced, and the glint loses its drawable: the next wake binds anew.
+        var oldCoin = coin;
+        coin.name = "old coin";
+        coin = new SceneObject("coin", pickup);
+        var newArt = coin.Add(new SpriteRenderer());
+        var newGlint = new SceneObject("glint", coin).Add(new SpriteRenderer());
+        pickup.SetActive(true);
+        Steps(host, 5);
+        Assert.True(coin.transform.localPosition.Y > 0.1f);
+        Assert.Same(red, newArt.sprite);
+        Assert.Equal(Color.Red, newGlint.color);
+        oldCoin.transform.localPosition = Vector3.Zero;
+        coinArt.sprite = null;
+        Steps(host, 5);
+        Assert.Equal(Vector3.Zero, oldCoin.transform.localPosition);
+        Assert.Null(coinArt.sprite);
+
+        // A drawable taken off a part is noticed the same way.
+        pickup.SetActive(false);
+        Steps(host, 1);
+        newGlint.sceneObject.RemoveComponent(newGlint);
+        var tint = newGlint.sceneObject.Add(new SpriteRenderer());
+        pickup.SetActive(true);
+        Steps(host, 2);
+        Assert.Equal(Color.Red, tint.color);
+    }
+
+    [Fact]
     public void Clip_curves_move_rotate_scale_and_show_nested_parts()
     {
         SceneObject arm = null, cape = null;

@@ -819,4 +819,126 @@ public class PhysicsTests
         Assert.True(engine < 50 * 16 * 1024, $"the engine itself made {engine} bytes: is it sweeping every body?");
         Assert.True(probes.Sum(p => p.calls) > 50 * 20, "the triggers were busy all along");
     }
+
+    [Fact]
+    public void Walkers_turning_round_keep_their_symmetric_triggers_and_allocate_nothing_while_an_offset_trigger_still_follows_the_turn()
+    {
+        var walkers = new List<PhysicsBody>();
+        Collider reach = null;
+        var host = NewHost(() =>
+        {
+            MakeGround(top: 0.5f, width: 200);
+            for (int i = 0; i < 10; i++)
+            {
+                // A walker's own trigger on its body, and a wider one with a kinematic body of its own.
+                var o = new SceneObject($"walker{i}");
+                o.transform.position = new Vector3(i * 4f, 1.5f, 0);
+                walkers.Add(o.Add(new PhysicsBody { gravityScale = 0f, freezeRotation = true }));
+                o.Add(new BoxCollider { size = new Vector2(0.9f, 0.6f), isTrigger = true });
+                var check = new SceneObject("check", o);
+                check.Add(new PhysicsBody { isKinematic = true });
+                check.Add(new BoxCollider { size = new Vector2(1.1f, 0.8f), isTrigger = true });
+                check.Add(new QuietProbe());
+            }
+            // Reaches out in front: a turn puts it on the other side.
+            var arm = new SceneObject("reach", walkers[0].sceneObject);
+            reach = arm.Add(new BoxCollider { size = new Vector2(0.5f, 0.5f), offset = new Vector2(1f, 0f), isTrigger = true });
+            arm.Add(new ContactProbe { label = "reach" });
+            var post = MakeTrigger("post", new Vector2(1f, 1.5f), new Vector2(0.3f, 0.3f));
+            post.sceneObject.Add(new PhysicsBody { isKinematic = true });
+        });
+        Steps(host, 10);
+        // The first walker carries the arm as a second shape on its body, so its own box is not kept.
+        List<object> Kept() => walkers.Skip(1).Select(w => (object)w.sceneObject.GetComponent<BoxCollider>().fixture).ToList();
+        var fixtures = Kept();
+        var world = host.Runtime.PhysicsWorld;
+        void Turn(int i)
+        {
+            foreach (var w in walkers) w.transform.localScale = new Vector3(i % 2 == 0 ? -1 : 1, 1, 1);
+        }
+        for (int i = 0; i < 50; i++) { Turn(i); world.Step(Time.fixedDeltaTime); }
+
+        // The reaching arm is rebuilt on every turn (it moves to the other side), the mirrored boxes never.
+        Assert.Equal(fixtures, Kept());
+        int enters = ContactProbe.Journal.Count(e => e == "reach.enter.post"), leaves = ContactProbe.Journal.Count(e => e == "reach.leave.post");
+        Assert.True(enters >= 20 && leaves >= 20, $"the arm met the post {enters} times and left it {leaves} times");
+
+        // Without the arm, turning costs nothing at all.
+        reach.enabled = false;
+        Steps(host, 2);
+        fixtures = Kept();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 50; i++) { Turn(i); world.Step(Time.fixedDeltaTime); }
+        long ours = GC.GetAllocatedBytesForCurrentThread() - before;
+        before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 50; i++) world.world.Step(Time.fixedDeltaTime);
+        long engine = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(ours - engine < 512, $"{ours - engine} bytes over 50 turns besides the engine's {engine}");
+        Assert.Equal(fixtures, Kept());
+    }
+
+    [Fact]
+    public void A_strike_area_switched_on_and_off_every_swing_goes_back_on_its_body_without_allocating_and_follows_changes_made_while_off()
+    {
+        PhysicsBody hero = null;
+        PolygonCollider strike = null;
+        QuietProbe probe = null;
+        var host = NewHost(() =>
+        {
+            MakeGround(top: 0.5f, width: 40);
+            hero = MakeBox("hero", new Vector2(0, 1.1f));
+            hero.freezeRotation = true;
+            var weapon = new SceneObject("weapon", hero.sceneObject);
+            weapon.transform.localPosition = new Vector3(0.8f, 0, 0);
+            strike = weapon.Add(new PolygonCollider
+            {
+                points = new[] { new Vector2(-0.3f, -0.35f), new Vector2(0.35f, -0.35f), new Vector2(0.35f, 0.45f), new Vector2(-0.3f, 0.45f) },
+                isTrigger = true, enabled = false,
+            });
+            probe = weapon.Add(new QuietProbe());
+            var target = MakeTrigger("target", new Vector2(1f, 1.1f), new Vector2(0.3f, 0.3f));
+            target.sceneObject.Add(new PhysicsBody { isKinematic = true });
+        });
+        Steps(host, 30);
+        var world = host.Runtime.PhysicsWorld;
+        void Swing()
+        {
+            strike.enabled = true;
+            world.Step(Time.fixedDeltaTime);
+            strike.enabled = false;
+            world.Step(Time.fixedDeltaTime);
+        }
+        for (int i = 0; i < 3; i++) Swing();
+        int calls = probe.calls;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 50; i++) Swing();
+        long ours = GC.GetAllocatedBytesForCurrentThread() - before;
+        before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) world.world.Step(Time.fixedDeltaTime);
+        long engine = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(ours - engine < 512, $"{ours - engine} bytes over 50 swings besides the engine's {engine}");
+        Assert.True(probe.calls - calls >= 50, $"{probe.calls - calls} trigger calls over 50 swings");
+        calls = probe.calls;
+
+        // Turned round while the area was off: it comes back on the other side and misses the target.
+        hero.transform.localScale = new Vector3(-1, 1, 1);
+        Steps(host, 1);
+        Swing();
+        Assert.Equal(calls, probe.calls);
+        Assert.True(strike.bounds.center.X < 0, $"the area is at {strike.bounds.center.X}");
+        Assert.True(strike.fixture == null);
+        strike.enabled = true;
+        Steps(host, 1);
+        Assert.True(((nkast.Aether.Physics2D.Collision.Shapes.PolygonShape)strike.fixture.Shape).Vertices.All(v => v.X < 0));
+
+        // Made smaller while off: the area comes back at its new size.
+        hero.transform.localScale = Vector3.One;
+        strike.enabled = false;
+        Steps(host, 1);
+        strike.points = new[] { new Vector2(-0.1f, -0.1f), new Vector2(0.1f, -0.1f), new Vector2(0.1f, 0.1f), new Vector2(-0.1f, 0.1f) };
+        strike.enabled = true;
+        Steps(host, 1);
+        Assert.Equal(0.2f, ((nkast.Aether.Physics2D.Collision.Shapes.PolygonShape)strike.fixture.Shape).Vertices.Max(v => v.Y) * 2, 4);
+        Assert.Empty(Log.Entries);
+    }
 }

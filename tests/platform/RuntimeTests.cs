@@ -125,6 +125,42 @@ public class RuntimeTests
         Assert.False(c.IsInvoking("Tick"));
     }
 
+    /// <summary>Shown, then hides itself a moment later: a pooled pickup's cycle.</summary>
+    class Blinker : Behaviour
+    {
+        public int shown, hidden;
+        protected override void OnEnable() { shown++; Invoke(nameof(Hide), 0.05f); }
+        public void Hide() { hidden++; sceneObject.SetActive(false); }
+    }
+
+    [Fact]
+    public void Delayed_calls_scheduled_over_and_over_allocate_nothing_once_warm_and_still_fire_on_time()
+    {
+        var blinkers = new List<Blinker>();
+        var host = NewHost(() =>
+        {
+            for (int i = 0; i < 20; i++) blinkers.Add(new SceneObject("blink" + i).Add(new Blinker()));
+            new SceneObject("c").Add(new Counter());
+        });
+        var c = Scene.FindObjectOfType<Counter>();
+        c.InvokeRepeating("Tick", 0.1f, 0.1f);
+        void Cycle()
+        {
+            host.StepFrames(6);
+            foreach (var b in blinkers) b.sceneObject.SetActive(true);
+        }
+        for (int i = 0; i < 3; i++) Cycle();
+        int ticks = c.ticks;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++) Cycle();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.All(blinkers, b => Assert.Equal((24, 23), (b.shown, b.hidden)));
+        Assert.InRange(c.ticks - ticks, 19, 21);
+    }
+
     [Fact]
     public void A_misspelled_delayed_call_is_refused_at_registration()
     {

@@ -162,7 +162,7 @@ public sealed class Animator : Component
         Runtime.Current.GetSystem<AnimationSystem>().Register(this);
         // Bound afresh at the first tick after every wake, not here: code that assembles an object at run
         // time adds the parts and the event receivers after the animator, and they belong to it all the same.
-        if (controller != null && EnsureRuntime()) runtime.bound = false;
+        if (controller != null && EnsureRuntime()) runtime.checkBinding = true;
     }
 
     protected internal override void BecameDormant()
@@ -206,7 +206,9 @@ public sealed class Animator : Component
         bool report = !bindingReported;
         bindingReported = true;
         runtime.bound = true;
+        runtime.checkBinding = false;
         runtime.boundComponents = sceneObject.Components.Count;
+        runtime.boundOwnerComponents = sceneObject.Components.ToArray();
         var clips = new Dictionary<AnimationClip, ClipBinding>();
         var properties = new Dictionary<(Transform, AnimatedProperty), PropertyBinding>();
         foreach (var l in runtime.layers)
@@ -222,13 +224,40 @@ public sealed class Animator : Component
         }
     }
 
+    /// <summary>
+    /// True when binding again would find what the last binding found: the same components on the
+    /// object, and for every curve the same part and the same drawable. A pooled object woken again
+    /// is nearly always unchanged, and checking costs no allocation where binding does.
+    /// </summary>
+    bool BindingHolds()
+    {
+        var comps = sceneObject.Components;
+        var known = runtime.boundOwnerComponents;
+        if (known == null || known.Length != comps.Count) return false;
+        for (int i = 0; i < known.Length; i++)
+            if (!ReferenceEquals(known[i], comps[i])) return false;
+        foreach (var l in runtime.layers)
+        {
+            if (l.bindings == null) return false;
+            foreach (var b in l.bindings)
+                if (b != null && !b.Holds(transform)) return false;
+        }
+        return true;
+    }
+
+    static Transform PartAt(Transform root, string path) => path.Length == 0 ? root : root.Find(path);
+
     ClipBinding BindClip(AnimationClip clip, Dictionary<(Transform, AnimatedProperty), PropertyBinding> properties, bool report)
     {
         var owner = sceneObject;
         var curves = new List<CurveBinding>(clip.curves.Count);
-        foreach (var curve in clip.curves)
+        var parts = new Transform[clip.curves.Count];
+        var sources = new Component[clip.curves.Count];
+        for (int ci = 0; ci < clip.curves.Count; ci++)
         {
-            var part = curve.path.Length == 0 ? transform : transform.Find(curve.path);
+            var curve = clip.curves[ci];
+            var part = parts[ci] = PartAt(transform, curve.path);
+            if (part != null) sources[ci] = PropertyTargets.SourceOf(part.sceneObject, curve.property);
             if (part == null)
             {
                 if (report) Log.Warning($"Animation clip '{clip.name}': '{owner.name}' has no part '{curve.path}'; its {curve.property} keys are left out.");
@@ -262,7 +291,7 @@ public sealed class Animator : Component
                 Log.Error($"Animation event '{ev.operation}' of clip '{clip.name}': no component on '{owner.name}' has this operation.");
             events[i] = new EventBinding(ev, clip.name, calls.ToArray());
         }
-        return new ClipBinding(curves.ToArray(), events);
+        return new ClipBinding(clip, curves.ToArray(), events, parts, sources);
     }
 
     static string Describe(string path, SceneObject owner) => path.Length == 0 ? owner.name : owner.name + "/" + path;
@@ -274,6 +303,11 @@ public sealed class Animator : Component
         if (controller == null) return;
         if (!EnsureRuntime()) return;
         if (!runtime.bound || runtime.boundComponents != sceneObject.Components.Count) Bind();
+        else if (runtime.checkBinding)
+        {
+            runtime.checkBinding = false;
+            if (!BindingHolds()) Bind();
+        }
         float d = dt * speed;
         if (!(d > 0f)) d = 0f;
         var layers = runtime.layers;
@@ -486,7 +520,10 @@ public sealed class Animator : Component
         public readonly LayerRun[] layers;
         public bool needsReset;
         public bool bound;
+        /// <summary>Woken again: the binding is checked before it is used, and made again only if it no longer holds.</summary>
+        public bool checkBinding;
         public int boundComponents;
+        public Component[] boundOwnerComponents;
 
         public PlayState(AnimatorController source, CompiledController def)
         {
@@ -552,7 +589,29 @@ public sealed class Animator : Component
     {
         public readonly CurveBinding[] curves;
         public readonly EventBinding[] events;
-        public ClipBinding(CurveBinding[] curves, EventBinding[] events) { this.curves = curves; this.events = events; }
+        readonly AnimationClip clip;
+        // What each of the clip's curves found, by the curve's index: its part and, for a sprite or a tint, the drawable.
+        readonly Transform[] parts;
+        readonly Component[] sources;
+
+        public ClipBinding(AnimationClip clip, CurveBinding[] curves, EventBinding[] events, Transform[] parts, Component[] sources)
+        {
+            this.clip = clip; this.curves = curves; this.events = events; this.parts = parts; this.sources = sources;
+        }
+
+        public bool Holds(Transform root)
+        {
+            var all = clip.curves;
+            if (all.Count != parts.Length || clip.events.Count != events.Length) return false;
+            for (int i = 0; i < parts.Length; i++)
+            {
+                var curve = all[i];
+                var part = PartAt(root, curve.path);
+                if (part != parts[i]) return false;
+                if (part != null && PropertyTargets.SourceOf(part.sceneObject, curve.property) != sources[i]) return false;
+            }
+            return true;
+        }
     }
 
     readonly struct CurveBinding

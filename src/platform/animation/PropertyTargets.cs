@@ -46,6 +46,20 @@ internal static class PropertyTargets
         return null;
     }
 
+    /// <summary>The component a sprite or tint curve would write through on <paramref name="obj"/>, found without wrapping it; null for other properties.</summary>
+    public static Component SourceOf(SceneObject obj, AnimatedProperty property)
+    {
+        if (property is not (AnimatedProperty.Sprite or AnimatedProperty.Color)) return null;
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c is SpriteRenderer || c is ImageWidget) return c;
+            if (property == AnimatedProperty.Sprite ? c is ISpriteTarget : c is IColorTarget) return c;
+        }
+        return null;
+    }
+
     // A component of the game's own may take part by implementing the interfaces itself.
     static object Wrap(Component c) => c switch
     {

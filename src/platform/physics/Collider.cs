@@ -17,6 +17,10 @@ public abstract class Collider : Component, IPhysicsPart, IHasId
     [NotCopied] internal Body ownBody;
     [NotCopied] internal PhysicsWorld owner;
     [NotCopied] internal OneWayPlatform oneWay;
+    // A shape switched off on a body is kept: switched on again unchanged, it goes back on the body
+    // instead of being made anew (a weapon's strike area goes on and off with every swing).
+    [NotCopied] Fixture spare;
+    [NotCopied] Body spareBody;
     internal int id;
     bool queued;
     bool shapeDirty = true;
@@ -81,6 +85,8 @@ public abstract class Collider : Component, IPhysicsPart, IHasId
     protected void ShapeChanged()
     {
         shapeDirty = true;
+        spare = null;
+        spareBody = null;
         if (sceneObject != null && live) Runtime.Current.PhysicsWorld.Refresh(this);
     }
 
@@ -97,6 +103,8 @@ public abstract class Collider : Component, IPhysicsPart, IHasId
         ownBody = null;
         owner = null;
         oneWay = null;
+        spare = null;
+        spareBody = null;
         id = 0;
         queued = false;
         shapeDirty = true;
@@ -153,21 +161,32 @@ public abstract class Collider : Component, IPhysicsPart, IHasId
             rot = transform.eulerAngles.Z;
             rel = OwnPlacement(l2w, rot);
         }
-        var shape = SafeBuild(rel);
-        if (shape == null) return;
-
         Body b;
-        if (target != null) b = target.body;
+        if (target != null && spare != null && spareBody == target.body && spare.Body == null && MatchesShape(rel, spare.Shape))
+        {
+            // The same shape the engine would make anew, put back where a new one would go (last on the body).
+            b = target.body;
+            fixture = spare;
+            b.Add(fixture);
+        }
         else
         {
-            b = ownBody = w.world.CreateBody(p, MathHelper.ToRadians(rot), BodyType.Static);
-            b.Tag = this;
-            // Only bodies that ask for sweeping get it; a standing shape never starts a sweep of its own.
-            b.IgnoreCCD = true;
-            ownPos = p;
-            ownRot = rot;
+            var shape = SafeBuild(rel);
+            if (shape == null) return;
+            if (target != null) b = target.body;
+            else
+            {
+                b = ownBody = w.world.CreateBody(p, MathHelper.ToRadians(rot), BodyType.Static);
+                b.Tag = this;
+                // Only bodies that ask for sweeping get it; a standing shape never starts a sweep of its own.
+                b.IgnoreCCD = true;
+                ownPos = p;
+                ownRot = rot;
+            }
+            fixture = b.CreateFixture(shape);
         }
-        fixture = b.CreateFixture(shape);
+        spare = null;
+        spareBody = null;
         SetUpFixture();
         host = target;
         if (target != null)
@@ -212,7 +231,11 @@ public abstract class Collider : Component, IPhysicsPart, IHasId
         {
             if (host != null)
             {
-                host.body?.Remove(fixture);
+                if (host.body != null)
+                {
+                    host.body.Remove(fixture);
+                    if (!shapeDirty) { spare = fixture; spareBody = host.body; }
+                }
                 host.hosted.Remove(this);
                 host.ReapplyMass();
             }
@@ -228,6 +251,8 @@ public abstract class Collider : Component, IPhysicsPart, IHasId
     internal void ForgetFixture()
     {
         fixture = null;
+        spare = null;
+        spareBody = null;
         host = null;
         owner?.RemoveCollider(this);
     }
@@ -267,6 +292,14 @@ public abstract class Collider : Component, IPhysicsPart, IHasId
 
     void Rebuild(in Affine rel)
     {
+        // A walker that turns round mirrors its shapes; a symmetric trigger comes out the same shape and
+        // would only be thrown away and made again, every turn. Triggers make no engine contacts, and as
+        // the body's last shape it keeps its place in the body's list, so keeping it changes nothing.
+        if (trigger && IsLastShapeOfBody() && MatchesShape(rel, fixture.Shape))
+        {
+            placed = rel;
+            return;
+        }
         var shape = SafeBuild(rel);
         placed = rel;
         if (shape == null) return;
@@ -275,6 +308,34 @@ public abstract class Collider : Component, IPhysicsPart, IHasId
         fixture = b.CreateFixture(shape);
         SetUpFixture();
         host?.ReapplyMass();
+    }
+
+    bool IsLastShapeOfBody()
+    {
+        var list = fixture.Body.FixtureList;
+        return list.Count > 0 && list[list.Count - 1] == fixture;
+    }
+
+    /// <summary>True when the shape for <paramref name="toBody"/> would be exactly <paramref name="current"/>; computed without building it.</summary>
+    internal virtual bool MatchesShape(in Affine toBody, Shape current) => false;
+
+    /// <summary>
+    /// The engine stores a polygon of four or more points as their convex hull, which depends on the set
+    /// of points alone, not on their order: the same set gives the same stored polygon.
+    /// </summary>
+    internal static bool SamePointSet(ReadOnlySpan<Vector2> points, Shape current, float density)
+    {
+        if (current is not PolygonShape polygon || polygon.Density != density) return false;
+        var stored = polygon.Vertices;
+        if (points.Length < 4 || stored.Count != points.Length) return false;
+        for (int i = 0; i < points.Length; i++)
+        {
+            bool found = false;
+            for (int j = 0; j < stored.Count && !found; j++) found = stored[j] == points[i];
+            if (!found) return false;
+            for (int j = 0; j < i; j++) if (points[j] == points[i]) return false;
+        }
+        return true;
     }
 
     static bool Close(in Affine x, in Affine y)
@@ -315,6 +376,18 @@ public sealed class BoxCollider : Collider
         return new PolygonShape(v, density);
     }
 
+    internal override bool MatchesShape(in Affine toBody, Shape current)
+    {
+        var h = sizeValue * 0.5f;
+        var o = offset;
+        Span<Vector2> points = stackalloc Vector2[4];
+        points[0] = toBody.Apply(o + new Vector2(-h.X, -h.Y));
+        points[1] = toBody.Apply(o + new Vector2(h.X, -h.Y));
+        points[2] = toBody.Apply(o + new Vector2(h.X, h.Y));
+        points[3] = toBody.Apply(o + new Vector2(-h.X, h.Y));
+        return SamePointSet(points, current, density);
+    }
+
     internal override Bounds ComputeBounds(in Affine m)
     {
         var h = sizeValue * 0.5f;
@@ -344,6 +417,9 @@ public sealed class CircleCollider : Collider
         if (r < 1e-4f) throw new ArgumentException($"circle of radius {radiusValue} has no area");
         return new CircleShape(r, density) { Position = toBody.Apply(offset) };
     }
+
+    internal override bool MatchesShape(in Affine toBody, Shape current) =>
+        current is CircleShape c && c.Density == density && c.Radius == radiusValue * MaxScale(toBody) && c.Position == toBody.Apply(offset);
 
     internal override Bounds ComputeBounds(in Affine m)
     {
@@ -378,6 +454,16 @@ public sealed class PolygonCollider : Collider
         for (int i = 0; i < pts.Length; i++) v.Add(toBody.Apply(pts[i] + o));
         if (MathF.Abs(v.GetSignedArea()) < 1e-6f) throw new ArgumentException("the polygon has no area");
         return new PolygonShape(v, density);
+    }
+
+    internal override bool MatchesShape(in Affine toBody, Shape current)
+    {
+        var pts = pointsValue;
+        if (pts == null || pts.Length < 4 || pts.Length > MaxPoints) return false;
+        Span<Vector2> points = stackalloc Vector2[pts.Length];
+        var o = offset;
+        for (int i = 0; i < pts.Length; i++) points[i] = toBody.Apply(pts[i] + o);
+        return SamePointSet(points, current, density);
     }
 
     internal override Bounds ComputeBounds(in Affine m)

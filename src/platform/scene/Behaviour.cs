@@ -34,6 +34,8 @@ public abstract class Behaviour : Component
     internal bool started;
     internal bool queuedForStart;
     internal bool inUpdateLists;
+    /// <summary>Operations this behaviour has had called later, bound once each.</summary>
+    [NotCopied] internal List<(string name, Action call)> boundCalls;
 
     // Each hook has its own try block: handing a method group to one guard would allocate a delegate per call.
     internal override void RunCreation() { try { OnCreate(); } catch (Exception e) { ReportFailure(e); } }

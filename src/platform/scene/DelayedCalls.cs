@@ -45,13 +45,34 @@ internal sealed class DelayedCalls
     }
 
     readonly List<Entry> entries = new();
+    // Pooled pickups schedule the same few calls every time they are used: entries are kept for reuse.
+    readonly Stack<Entry> spare = new();
 
     public bool Schedule(Behaviour owner, string name, float delay, float rate)
     {
-        var call = Operations.Bind(owner, name, "Delayed call refused");
+        var call = BoundCall(owner, name);
         if (call == null) return false;
-        entries.Add(new Entry { Owner = owner, Name = name, Call = call, TimeLeft = MathF.Max(0, delay), Rate = rate });
+        var e = spare.Count > 0 ? spare.Pop() : new Entry();
+        e.Owner = owner;
+        e.Name = name;
+        e.Call = call;
+        e.TimeLeft = MathF.Max(0, delay);
+        e.Rate = rate;
+        e.Cancelled = false;
+        entries.Add(e);
         return true;
+    }
+
+    /// <summary>The owner's callable for the operation, made the first time it is asked for and kept on the owner.</summary>
+    static Action BoundCall(Behaviour owner, string name)
+    {
+        var known = owner.boundCalls;
+        if (known != null)
+            for (int i = 0; i < known.Count; i++)
+                if (string.Equals(known[i].name, name, StringComparison.Ordinal)) return known[i].call;
+        var call = Operations.Bind(owner, name, "Delayed call refused");
+        if (call != null) (owner.boundCalls ??= new List<(string, Action)>(2)).Add((name, call));
+        return call;
     }
 
     public void Cancel(Behaviour owner, string name)
@@ -81,6 +102,15 @@ internal sealed class DelayedCalls
             if (e.Rate > 0) e.TimeLeft += e.Rate; else e.Cancelled = true;
             e.Owner.Guard(e.Call);
         }
-        entries.RemoveAll(static e => e.Cancelled);
+        int w = 0;
+        for (int i = 0; i < entries.Count; i++)
+        {
+            var e = entries[i];
+            if (!e.Cancelled) { entries[w++] = e; continue; }
+            e.Owner = null;
+            e.Call = null;
+            spare.Push(e);
+        }
+        entries.RemoveRange(w, entries.Count - w);
     }
 }

@@ -147,16 +147,22 @@ public sealed class Transform : Component
     /// <summary>Direct child by name, or a slash separated path of names.</summary>
     public Transform Find(string path)
     {
+        // Walks the path's parts in place: an animator checks its parts on every wake.
+        ArgumentNullException.ThrowIfNull(path);
         var current = this;
-        foreach (var part in path.Split('/'))
+        var rest = path.AsSpan();
+        while (true)
         {
+            int slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
             Transform next = null;
             foreach (var c in current.childList)
-                if (c.sceneObject.name == part) { next = c; break; }
+                if (c.sceneObject.name is { } name && part.SequenceEqual(name)) { next = c; break; }
             if (next == null) return null;
             current = next;
+            if (slash < 0) return current;
+            rest = rest[(slash + 1)..];
         }
-        return current;
     }
 
     public int GetSiblingIndex() => parentTransform == null ? 0 : parentTransform.childList.IndexOf(this);
