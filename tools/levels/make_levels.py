@@ -18,13 +18,15 @@ HERE = os.path.dirname(os.path.abspath(__file__))
 OUT = os.path.join(HERE, "..", "..", "assets", "levels")
 TILE = 128
 CLASSES = {"S": "DoorStart", "E": "DoorEnd", "g": "Gold", "c": "Coin", "^": "Thorns", "k": "KnockBack", "v": "CameraRegion",
-           "t": "Turtle", "T": "Turtle", "m": "Shroom", "M": "Shroom", "B": "Bear", "G": "Bear", "o": "Bomb", "O": "Bomb",
+           "t": "Turtle", "T": "Turtle", "m": "Shroom", "M": "Shroom", "B": "Bear", "G": "Bear", "o": "Bomb", "O": "Bomb", "O": "Bomb",
            "r": "ItemSkill", "b": "ItemSkill", "u": "ItemSkill", "h": "ItemSkill"}
 # Custom properties a legend letter gives its object, beyond the class defaults.
 PROPERTIES = {"t": [{"name": "pointMax", "type": "float", "value": 1.0}],
               "T": [{"name": "pointMax", "type": "float", "value": 2.5}],
               "G": [{"name": "patrolLeft", "type": "float", "value": 1.5}, {"name": "patrolRight", "type": "float", "value": 1.5}],
               "o": [{"name": "hanging", "type": "bool", "value": True}],
+              "O": [{"name": "hanging", "type": "bool", "value": True}, {"name": "veloci_x", "type": "float", "value": -1.5}],
+              "M": [{"name": "wakeWidth", "type": "float", "value": 9.0}],
               "O": [{"name": "hanging", "type": "bool", "value": True}, {"name": "veloci_x", "type": "float", "value": -1.5}],
               "M": [{"name": "wakeWidth", "type": "float", "value": 9.0}],
               "r": [{"name": "itemName", "type": "string", "value": "ROCK"}],
@@ -82,17 +84,17 @@ LEVELS = {
     # touch of a hero pressed against the step's face, and within the stick's reach: the hero strikes it
     # from below, then climbs. A shroom sleeps on a low branch over the first step and drops as the hero
     # comes up, another over the last flat; bears walk the tops of the third and fourth steps, past their
-    # turtles, each met with rocks from where the hero lands; bombs hang over the flats and bounce back
-    # the way the hero came. Rocks lie by the door, on the fourth flat and on the last step, with a bomb
-    # and the boomerang on the flats. The last step ends at a gap, and the bear beyond it guards where the
-    # jump lands: out of the stick's reach and out of sight from the step, it is brought down with thrown
-    # rocks.
+    # turtles, each met with rocks from where the hero lands; bombs hang from ledges over the flats and
+    # bounce back the way the hero came. Rocks lie by the door, on the fourth flat and on the last step,
+    # with a bomb and the boomerang on the flats. The last step ends at a gap, and the bear beyond it
+    # guards where the jump lands: out of the stick's reach and out of sight from the step, it is brought
+    # down with thrown rocks.
     "Level04": dict(time_live=150, time_3_star=83, time_2_star=100, background="forest", music="forest", rows=r"""
 ......................................................................................................................
 ......................................................................................................................
 ......................................................................................................................
 ......................................................................................................................
-......................................................................................................................
+...............................................===.................................===................................
 ......................M.........................O...................................O.........................m.......
 ......................=......................................................................................===......
 ...................................................................................ccc................................
