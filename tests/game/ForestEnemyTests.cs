@@ -362,4 +362,38 @@ public class ForestEnemyTests
         f.host.StepSeconds(0.2f);
         Assert.False(bee.alive);
     }
+
+    [Fact]
+    public void A_level_may_set_a_shrooms_wake_up_area_and_its_loader_refuses_one_that_is_not_a_number()
+    {
+        Log.EchoToConsole = false;
+        Log.Clear();
+        string Map(string width) => $$"""
+        { "orientation": "orthogonal", "width": 12, "height": 6, "tilewidth": 128, "tileheight": 128,
+          "layers": [
+            { "type": "objectgroup", "name": "Objects", "objects": [
+              { "id": 1, "type": "DoorStart", "point": true, "x": 192, "y": 512 },
+              { "id": 2, "type": "DoorEnd", "point": true, "x": 1344, "y": 512 },
+              { "id": 3, "name": "branch", "type": "Shroom", "point": true, "x": 768, "y": 256, "properties": [
+                  { "name": "wakeWidth", "type": "float", "value": {{width}} }, { "name": "wakeDepth", "type": "float", "value": 2.5 } ] } ] } ] }
+        """;
+        var dir = Directory.CreateTempSubdirectory("thornwood-map").FullName;
+        var path = Path.Combine(dir, "Level95.tmj");
+        File.WriteAllText(path, Map("7"));
+        var map = LevelScene.TryLoad(path);
+        Assert.NotNull(map);
+        GameBoot.ResetForNewProcess();
+        PersistentStore.Open(Directory.CreateTempSubdirectory("thornwood-store").FullName);
+        var host = new GameHost();
+        Scene.Register("Level95", () => LevelScene.Assemble(map));
+        host.LoadScene("Level95");
+        host.StepFrames(3);
+        Assert.DoesNotContain(Log.Entries, e => e.Level == LogLevel.Error);
+        var area = Scene.FindObjectOfType<CheckShroom>().GetComponent<BoxCollider>();
+        Assert.Equal(new Vector2(7f, 2.5f), area.size);
+
+        File.WriteAllText(path, Map("\"wide\""));
+        Assert.Null(LevelScene.TryLoad(path));
+        Assert.Contains(Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("Level95.tmj") && e.Message.Contains("wakeWidth"));
+    }
 }

@@ -19,6 +19,15 @@ public class LevelReplayTests(ITestOutputHelper output)
     /// <summary>The fights a level's replay has to win on its way: the forest's first combat level asks for five.</summary>
     static readonly Dictionary<string, int> KillsAtLeast = new() { ["Level04"] = 5 };
 
+    /// <summary>Levels whose replay has to throw a skill on its way: the forest's first combat level has a bear only a throw reaches.</summary>
+    static readonly HashSet<string> ThrowsASkill = new() { "Level04" };
+
+    /// <summary>Whether any rock, bomb or boomerang of the running level has ever left a thrower's hand.</summary>
+    static bool SomethingWasThrown() =>
+        Scene.FindObjectsOfType<RockProjectile>(includeInactive: true).Any(r => r.player != null)
+        || Scene.FindObjectsOfType<BoomProjectile>(includeInactive: true).Any(b => b.player != null)
+        || Scene.FindObjectsOfType<BumerangProjectile>(includeInactive: true).Any(b => b.posSpawn != null);
+
     static Replay Shipped(string file) => Replay.Load(Path.Combine(Assets.PathOf("replays"), file));
 
     /// <summary>Starts the game afresh with the level picked on the map as the newest one, then plays it.</summary>
@@ -74,6 +83,7 @@ public class LevelReplayTests(ITestOutputHelper output)
         // The shipped run is the clean fast one the stars are set against.
         Assert.Equal(3, outcome.Stars);
         Assert.True(outcome.Kills >= KillsAtLeast.GetValueOrDefault(scene), outcome.ToString());
+        if (ThrowsASkill.Contains(scene)) Assert.True(SomethingWasThrown(), $"{scene}'s replay throws nothing");
         PersistentStore.Current.Flush();
         var reopened = PersistentStore.Open(data);
         Assert.Equal(outcome.Stars, reopened.GetInt(LocalAccessValue.StarKey(level)));

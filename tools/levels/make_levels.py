@@ -7,7 +7,10 @@ source of truth and are edited in Tiled. Run it again only to start a level over
 Legend: '#' ground, '=' ledge (jump up through it), 'S' start door, 'E' end door,
 'g' gold bar, 'c' coin, '^' thorns, 'k' bramble that throws the hero back,
 'v' a camera region that lowers the framing (for drops), 't' a turtle on a short beat, 'T' a turtle on
-a long one, 'm' a shroom asleep up in a tree (it wakes when the hero walks below it).
+a long one, 'm' a shroom asleep up in a tree (it wakes when the hero walks below it), 'M' one on a low
+branch that wakes as the hero comes near, 'B' a bear on its beat, 'G' a bear that keeps to a small
+island, 'o' a bomb hung from a branch, 'O' one that bounces back the way the hero came, and the skill pickups:
+'r' a rock, 'b' a bomb, 'u' the boomerang, 'h' health.
 """
 import json, os, sys
 
@@ -15,10 +18,21 @@ HERE = os.path.dirname(os.path.abspath(__file__))
 OUT = os.path.join(HERE, "..", "..", "assets", "levels")
 TILE = 128
 CLASSES = {"S": "DoorStart", "E": "DoorEnd", "g": "Gold", "c": "Coin", "^": "Thorns", "k": "KnockBack", "v": "CameraRegion",
-           "t": "Turtle", "T": "Turtle", "m": "Shroom"}
+           "t": "Turtle", "T": "Turtle", "m": "Shroom", "M": "Shroom", "B": "Bear", "G": "Bear", "o": "Bomb", "O": "Bomb", "O": "Bomb",
+           "r": "ItemSkill", "b": "ItemSkill", "u": "ItemSkill", "h": "ItemSkill"}
 # Custom properties a legend letter gives its object, beyond the class defaults.
 PROPERTIES = {"t": [{"name": "pointMax", "type": "float", "value": 1.0}],
-              "T": [{"name": "pointMax", "type": "float", "value": 2.5}]}
+              "T": [{"name": "pointMax", "type": "float", "value": 2.5}],
+              "G": [{"name": "patrolLeft", "type": "float", "value": 1.5}, {"name": "patrolRight", "type": "float", "value": 1.5}],
+              "o": [{"name": "hanging", "type": "bool", "value": True}],
+              "O": [{"name": "hanging", "type": "bool", "value": True}, {"name": "veloci_x", "type": "float", "value": -1.5}],
+              "M": [{"name": "wakeWidth", "type": "float", "value": 9.0}],
+              "O": [{"name": "hanging", "type": "bool", "value": True}, {"name": "veloci_x", "type": "float", "value": -1.5}],
+              "M": [{"name": "wakeWidth", "type": "float", "value": 9.0}],
+              "r": [{"name": "itemName", "type": "string", "value": "ROCK"}],
+              "b": [{"name": "itemName", "type": "string", "value": "BOOM"}],
+              "u": [{"name": "itemName", "type": "string", "value": "BUMERANG"}],
+              "h": [{"name": "itemName", "type": "string", "value": "HEALTH"}]}
 
 LEVELS = {
     "Level01": dict(time_live=90, time_3_star=24, time_2_star=35, background="forest", music="forest", rows=r"""
@@ -68,26 +82,27 @@ LEVELS = {
 """),
     # Level04, the forest fights. Each turtle walks a short beat on top of a one-tile step, just out of
     # touch of a hero pressed against the step's face, and within the stick's reach: the hero strikes it
-    # from below, then climbs. Shrooms sleep high in the trees over the flats between the steps; a hero
-    # who jumps there wakes them. Still to come, at these columns:
-    #   bears ('B', class Bear): x 40 and x 76 (on the steps, past their turtles) and x 102;
-    #   bombs ('o', class Bomb): hanging over x 48 and over x 84;
-    #   pickups (class ItemSkill): 'r' rocks at x 12, 'b' bombs at x 46, 'u' the boomerang at x 64;
-    #   out of the stick's reach: a ledge beyond a two-tile gap at x 101-102 holds a shroom ('m') that a
-    #   thrown rock has to bring down before the door.
-    "Level04": dict(time_live=150, time_3_star=56, time_2_star=70, background="forest", music="forest", rows=r"""
-................................................................................................................
-................................................................................................................
-................................................................................................................
-..............................m...................................m.............................................
-................................................................................................................
-................................................................................................................
-................................................................................................................
-..............................................ccc..................................ccc..........................
-.........ccc.....t....g.....cc.cc..t....g............t....g............t....g............t....g.................
-.....S..........##########........##########....g...##########........##########........##########..g.....E.....
-################################################################################################################
-################################################################################################################
+    # from below, then climbs. A shroom sleeps on a low branch over the first step and drops as the hero
+    # comes up, another over the last flat; bears walk the tops of the third and fourth steps, past their
+    # turtles, each met with rocks from where the hero lands; bombs hang from ledges over the flats and
+    # bounce back the way the hero came. Rocks lie on the tops of the third, fourth and last steps, past
+    # their turtles (a rock thrown from below breaks on the step's edge), with a bomb and the boomerang on
+    # the flats. The last step ends at a gap, and the bear beyond it
+    # guards where the jump lands: out of the stick's reach and out of sight from the step, it is brought
+    # down with thrown rocks.
+    "Level04": dict(time_live=150, time_3_star=83, time_2_star=100, background="forest", music="forest", rows=r"""
+......................................................................................................................
+......................................................................................................................
+......................................................................................................................
+......................................................................................................................
+...............................................===.................................===................................
+......................M.........................O...................................O.........................m.......
+......................=......................................................................................===......
+...................................................................................ccc................................
+.........ccc.....t....g....cc......t....g...........rtrr...B..........rtrr...B...........t..rrr.........G.g...........
+.....S..........##########........##########.b......##########.u......##########.h......###########.########.....E....
+###################################################################################################.##################
+###################################################################################################.##################
 """),
 }
 

@@ -98,7 +98,7 @@ static class Program
     }
 }
 
-/// <summary>One line of the plan: a word, the hero's x that starts it (none for words that follow at once), and its numbers.</summary>
+/// <summary>One line of the plan: a word, the hero's x that starts it (none for words that follow at once), its number, and its flag (a jump's "double", a fight's "close").</summary>
 sealed record PlanStep(string Word, float? X, float Value, bool Double, int Line);
 
 sealed class Plan
@@ -120,7 +120,10 @@ sealed class Plan
     //   attack X                            one tap of the attack key once the hero passes X
     //   stop X | go                         let go of right at X; hold it again
     //   wait X S                            stand at X for S seconds, then go on
-    //   fight X [N]                         from X strike whatever is in reach, until N more kills (1)
+    //   fight X [N] [close]                 from X strike whatever is in reach, until N more kills (1);
+    //                                       close: stand once it is near, and swing at it however near
+    //   skill X                             one tap of the skill key once the hero passes X: the next skill
+    //   throw X [N]                         from X, N taps of the attack key (1), each after the last is let go
     public static Plan Load(string path)
     {
         var plan = new Plan();
@@ -148,7 +151,9 @@ sealed class Plan
                 case "stop": plan.Steps.Add(new PlanStep("stop", Number(1), 0, false, lineNo)); break;
                 case "go": plan.Steps.Add(new PlanStep("go", null, 0, false, lineNo)); break;
                 case "wait": plan.Steps.Add(new PlanStep("wait", Number(1), Number(2), false, lineNo)); break;
-                case "fight": plan.Steps.Add(new PlanStep("fight", Number(1), Optional(2, 1), false, lineNo)); break;
+                case "fight": plan.Steps.Add(new PlanStep("fight", Number(1), Optional(2, 1), parts.Length > 3 && parts[3] == "close", lineNo)); break;
+                case "skill": plan.Steps.Add(new PlanStep("skill", Number(1), 0, false, lineNo)); break;
+                case "throw": plan.Steps.Add(new PlanStep("throw", Number(1), Optional(2, 1), false, lineNo)); break;
                 default:
                     if (BossPlan.TryRead(plan, parts[0], Number(1))) break;
                     throw new FormatException($"line {lineNo}: unknown word '{parts[0]}'");
@@ -175,7 +180,7 @@ sealed class Pilot : IInputSource
     readonly List<(int frame, string action, bool press)> scheduled = new();
     bool runningRight, stopped;
     // The step under way: when it began, and what it waits for.
-    int stepStarted = -1, killsAtStart, lastSwing = -1000;
+    int stepStarted = -1, killsAtStart, lastSwing = -1000, tapsDone;
 
     SceneObject hero;
     PlayerController controller;
@@ -226,7 +231,7 @@ sealed class Pilot : IInputSource
         scheduled.RemoveAll(k => k.frame <= frame);
 
         var pos = hero.transform.position;
-        if (trace && frame % 6 == 0) Console.WriteLine($"  t={frame / Replay.FramesPerSecond:0.00} x={pos.X:0.00} y={pos.Y:0.00} grounded={controller.grounded} health={hero.GetComponent<InforStrength>()?.Get_Health} kills={gm.kills} ahead={NearestEnemyAhead()}");
+        if (trace && frame % 6 == 0) Console.WriteLine($"  t={frame / Replay.FramesPerSecond:0.00} x={pos.X:0.00} y={pos.Y:0.00} grounded={controller.grounded} health={hero.GetComponent<InforStrength>()?.Get_Health} kills={gm.kills} ahead={NearestEnemyAhead()} skill={controller.GetComponent<PlayerCombatSystem>()?.CurrentSkillName}{EnemiesNear(pos.X)}");
         if (frame < shownAt + Frames(plan.StartDelay) || nextStep >= plan.Steps.Count) return;
 
         var step = plan.Steps[nextStep];
@@ -245,11 +250,14 @@ sealed class Pilot : IInputSource
             "go" => HoldRight(true),
             "wait" => Wait(step),
             "fight" => Fight(step),
+            "skill" => TapKey(PlayerInput.SkillAction, Frames(plan.Tap)),
+            "throw" => Throw(step),
             _ => true,
         };
         if (!done) return;
         nextStep++;
         stepStarted = -1;
+        tapsDone = 0;
     }
 
     bool Busy(string action) => scheduled.Exists(k => k.action == action);
@@ -298,6 +306,22 @@ sealed class Pilot : IInputSource
         return HoldRight(true);
     }
 
+    const float ThrowSettle = 0.3f;
+
+    /// <summary>
+    /// Taps attack the plan's number of times, each press a tap after the last release: a throw needs the
+    /// key let go between presses, and a person's slack must not run two taps together.
+    /// </summary>
+    bool Throw(PlanStep step)
+    {
+        if (tapsDone >= (int)step.Value) return true;
+        // A beat after the step begins, so that a skill tapped just before is in hand by the first press.
+        if (frame < stepStarted + Frames(ThrowSettle)) return false;
+        if (frame < lastSwing + 2 * Frames(plan.Tap) + Frames(0.12f)) return false;
+        if (Swing()) tapsDone++;
+        return false;
+    }
+
     /// <summary>
     /// From X on, swings whenever the nearest live enemy ahead is well within the stick's reach, until
     /// the kills are made; right stays as it was. Best fought with the hero pressed against a wall, where
@@ -305,7 +329,7 @@ sealed class Pilot : IInputSource
     /// </summary>
     bool Fight(PlanStep step)
     {
-        if (gm.kills >= killsAtStart + (int)step.Value) return true;
+        if (gm.kills >= killsAtStart + (int)step.Value) return step.Double ? HoldRight(true) : true;
         if (frame > stepStarted + Frames(FightTimeout))
         {
             Failure ??= $"line {step.Line}: fight at x={step.X} made {gm.kills - killsAtStart} of {step.Value} kills in {FightTimeout} s";
@@ -316,7 +340,16 @@ sealed class Pilot : IInputSource
         // lost, and two presses played a little off the beat may come nearer each other by twice the slack.
         float rest = hero.GetComponent<InforStrength>()?.AttackSpeed ?? 0f;
         if (frame < lastSwing + Frames(rest + 0.12f)) return false;
-        if (NearestEnemyAhead() is float d && d >= SwingNearest && d <= SwingFarthest) Swing();
+        var ahead = NearestEnemyAhead();
+        if (step.Double)
+        {
+            // Close in, then stand: a hopping enemy comes back at the hero once struck, into the next swing.
+            if (ahead is float near && near < CloseStand) HoldRight(false);
+            else if (ahead is not float still || still > CloseGo) HoldRight(true);
+            if (ahead is float d && d >= CloseNearest && d <= CloseFarthest) Swing();
+            return false;
+        }
+        if (ahead is float at && at >= SwingNearest && at <= SwingFarthest) Swing();
         return false;
     }
 
@@ -326,10 +359,30 @@ sealed class Pilot : IInputSource
     /// touch of it hurts yet, each end narrowed by more than the distance it walks in a person's slack.
     /// Farther out the stick would only meet its wider turning area and send it back unhurt.
     /// </summary>
-    const float SwingNearest = 0.85f, SwingFarthest = 1.25f;
+    const float SwingNearest = 0.85f, SwingFarthest = 1.15f;
+
+    /// <summary>A close fight stops the hero this near, goes on once it is farther than the next, and swings while it is between the last two.</summary>
+    const float CloseStand = 0.8f, CloseGo = 1.5f, CloseNearest = 0.2f, CloseFarthest = 1.05f;
 
     /// <summary>Enemies farther off than this are not part of the fight yet.</summary>
     const float FightRange = 6f;
+
+    /// <summary>For the trace: every live enemy within a screen of the hero, and every bomb.</summary>
+    static string EnemiesNear(float x)
+    {
+        var text = new System.Text.StringBuilder();
+        foreach (var e in Scene.FindAllWithTag("Enemy"))
+        {
+            var p = e.transform.position;
+            if (MathF.Abs(p.X - x) < 9f && e.activeInHierarchy) text.Append($" {e.name}({p.X:0.0},{p.Y:0.0},{e.GetComponent<InforStrength>()?.Get_Health})");
+        }
+        foreach (var b in Scene.FindObjectsOfType<Bom>())
+        {
+            var p = b.transform.position;
+            if (MathF.Abs(p.X - x) < 9f) text.Append($" bomb({p.X:0.0},{p.Y:0.0}{(b.bomm ? ",lit" : "")})");
+        }
+        return text.ToString();
+    }
 
     /// <summary>Distance to the nearest live enemy on the side the hero faces, at about its height.</summary>
     float? NearestEnemyAhead()

@@ -7,7 +7,7 @@ namespace Thornwood.Game.Content;
 /// A shroom asleep where it is placed (a ledge, a branch), with a wake-up area below it that reaches
 /// "wakeDepth" down and "wakeWidth" across: the hero walking in there brings it down hopping.
 /// </summary>
-[MapClass("Shroom", typeof(ShroomMove))]
+[MapClass("Shroom", typeof(ShroomMove), typeof(ShroomPlacement))]
 public static class ShroomTemplate
 {
     public const float Size = 0.7f;
@@ -35,6 +35,7 @@ public static class ShroomTemplate
         wake.Add(new PhysicsBody { isKinematic = true });
         wake.Add(new BoxCollider { size = new Vector2(wakeWidth, wakeDepth), isTrigger = true });
         wake.Add(new CheckShroom { shroom = move });
+        shroom.Add(new ShroomPlacement { wakeWidth = wakeWidth, wakeDepth = wakeDepth });
         return shroom;
     }
 
@@ -77,4 +78,11 @@ public static class ShroomTemplate
         if (!(depth > 0f)) throw new MapFormatException(file, o.Describe(), "wakeDepth", $"a shroom's wake-up area must reach down more than 0, not {depth}");
         return Build(o.Position, width, depth);
     }
+}
+
+/// <summary>What a map says about a shroom's wake-up area; read once, when it is placed.</summary>
+public sealed class ShroomPlacement : Behaviour
+{
+    [Designer] public float wakeWidth = 3f;
+    [Designer] public float wakeDepth = 5f;
 }
