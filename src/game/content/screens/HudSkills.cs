@@ -4,13 +4,13 @@ using static Thornwood.Game.Content.ScreenKit;
 
 namespace Thornwood.Game.Content;
 
-/// <summary>The skill button above the attack button: the selected skill's icon, its count, and its ready glow while one is owned.</summary>
+/// <summary>The skill button beside the attack button, low where it hides no play: the selected skill's icon, its count, and its ready glow while one is owned.</summary>
 public sealed partial class LevelHud
 {
     public AttackSkillManager Skills;
     public SceneObject SkillButton;
 
-    public const float SkillButtonSize = 124f;
+    public const float SkillButtonSize = 104f;
 
     void BuildSkillSelector(SpriteAtlas ui, Font font)
     {
@@ -20,7 +20,7 @@ public sealed partial class LevelHud
         SkillButton = new SceneObject("SkillButton", MobileController);
         SkillButton.Add(new ImageWidget
         {
-            sprite = SpriteOf(ui, "skill_frame"), anchor = new Vector2(1, 1), position = new Vector2(-far, -(near + half + gap * 2f + SkillButtonSize * 0.5f)),
+            sprite = SpriteOf(ui, "skill_frame"), anchor = new Vector2(1, 1), position = new Vector2(-(far + half + gap + SkillButtonSize * 0.5f), -(near - half + SkillButtonSize * 0.5f)),
             size = new Vector2(SkillButtonSize, SkillButtonSize),
         });
         var skills = SkillButton.Add(new AttackSkillManager());
