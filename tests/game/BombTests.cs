@@ -217,17 +217,9 @@ public class BombTests
                   { "name": "releaseWidth", "type": "float", "value": 2 }, { "name": "releaseHeight", "type": "float", "value": 3 },
                   { "name": "hanging", "type": "bool", "value": true } ] } ] } ] }
         """;
-        var dir = Directory.CreateTempSubdirectory("thornwood-map").FullName;
-        var path = Path.Combine(dir, "Level96.tmj");
-        File.WriteAllText(path, json);
-        var map = LevelScene.TryLoad(path);
+        var map = MapPlacing.Load("Level96", json, out _);
         Assert.NotNull(map);
-        GameBoot.ResetForNewProcess();
-        PersistentStore.Open(Directory.CreateTempSubdirectory("thornwood-store").FullName);
-        var host = new GameHost();
-        Scene.Register("Level96", () => LevelScene.Assemble(map));
-        host.LoadScene("Level96");
-        host.StepFrames(5);
+        MapPlacing.Play("Level96", map, 5);
         Assert.DoesNotContain(Log.Entries, e => e.Level == LogLevel.Error);
         var bear = Scene.FindObjectOfType<BearController>();
         Assert.Equal(1.5f, bear.SpeedChase);

@@ -377,17 +377,9 @@ public class ForestEnemyTests
               { "id": 3, "name": "branch", "type": "Shroom", "point": true, "x": 768, "y": 256, "properties": [
                   { "name": "wakeWidth", "type": "float", "value": {{width}} }, { "name": "wakeDepth", "type": "float", "value": 2.5 } ] } ] } ] }
         """;
-        var dir = Directory.CreateTempSubdirectory("thornwood-map").FullName;
-        var path = Path.Combine(dir, "Level95.tmj");
-        File.WriteAllText(path, Map("7"));
-        var map = LevelScene.TryLoad(path);
+        var map = MapPlacing.Load("Level95", Map("7"), out var path);
         Assert.NotNull(map);
-        GameBoot.ResetForNewProcess();
-        PersistentStore.Open(Directory.CreateTempSubdirectory("thornwood-store").FullName);
-        var host = new GameHost();
-        Scene.Register("Level95", () => LevelScene.Assemble(map));
-        host.LoadScene("Level95");
-        host.StepFrames(3);
+        MapPlacing.Play("Level95", map, 3);
         Assert.DoesNotContain(Log.Entries, e => e.Level == LogLevel.Error);
         var area = Scene.FindObjectOfType<CheckShroom>().GetComponent<BoxCollider>();
         Assert.Equal(new Vector2(7f, 2.5f), area.size);

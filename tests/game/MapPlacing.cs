@@ -21,4 +21,24 @@ static class MapPlacing
         MapClasses.TryGet(kind, out var make);
         return make.Make(new LevelBuild { map = map }, map.Objects.Single());
     }
+
+    /// <summary>Writes <paramref name="json"/> as the map "NAME.tmj" in a fresh folder and loads it; null when the loader refuses it.</summary>
+    public static TiledMap Load(string name, string json, out string path)
+    {
+        path = Path.Combine(Directory.CreateTempSubdirectory("thornwood-map").FullName, name + ".tmj");
+        File.WriteAllText(path, json);
+        return LevelScene.TryLoad(path);
+    }
+
+    /// <summary>Plays a loaded map as a level scene of the game started afresh, for <paramref name="frames"/> frames.</summary>
+    public static GameHost Play(string name, TiledMap map, int frames)
+    {
+        GameBoot.ResetForNewProcess();
+        PersistentStore.Open(Directory.CreateTempSubdirectory("thornwood-store").FullName);
+        var host = new GameHost();
+        Scene.Register(name, () => LevelScene.Assemble(map));
+        host.LoadScene(name);
+        host.StepFrames(frames);
+        return host;
+    }
 }

@@ -673,18 +673,20 @@ static partial class MainAtlas
             Shape(c, inner, Pal.GoldLight, Pal.Gold, 0, 3, 4);
         });
 
-        a.Add("boomerang", 72, 72, 0.5f, 0.5f, c =>
-        {
-            // a bent wooden blade with a red band on each arm, so the spin reads
-            using var blade = new SKPath();
-            blade.MoveTo(8, 20); blade.QuadTo(36, 4, 60, 10);
-            blade.QuadTo(68, 36, 54, 64); blade.QuadTo(46, 66, 42, 60);
-            blade.QuadTo(50, 38, 44, 26); blade.QuadTo(28, 24, 12, 32);
-            blade.QuadTo(4, 28, 8, 20); blade.Close();
-            Shape(c, blade, Pal.Wood, Pal.WoodShade, 5, 4, 5);
-            using var band = Stroke(Pal.Red, 5);
-            c.DrawLine(20, 16, 23, 26, band);
-            c.DrawLine(47, 50, 58, 52, band);
-        });
+        a.Add("boomerang", 72, 72, 0.5f, 0.5f, Boomerang);
+    }
+
+    /// <summary>A bent wooden blade with a red band on each arm, so the spin reads; drawn in a 72 px square.</summary>
+    public static void Boomerang(SKCanvas c)
+    {
+        using var blade = new SKPath();
+        blade.MoveTo(8, 20); blade.QuadTo(36, 4, 60, 10);
+        blade.QuadTo(68, 36, 54, 64); blade.QuadTo(46, 66, 42, 60);
+        blade.QuadTo(50, 38, 44, 26); blade.QuadTo(28, 24, 12, 32);
+        blade.QuadTo(4, 28, 8, 20); blade.Close();
+        Shape(c, blade, Pal.Wood, Pal.WoodShade, 5, 4, 5);
+        using var band = Stroke(Pal.Red, 5);
+        c.DrawLine(20, 16, 23, 26, band);
+        c.DrawLine(47, 50, 58, 52, band);
     }
 }

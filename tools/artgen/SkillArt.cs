@@ -40,17 +40,14 @@ static class SkillArt
         c.DrawArc(new SKRect(17, 27, 35, 45), 190, 60, false, glint);
     }
 
+    /// <summary>The thrown boomerang's own drawing, brought into this 64 px frame.</summary>
     static void Boomerang(SKCanvas c)
     {
-        using var blade = new SKPath();
-        blade.MoveTo(6, 18); blade.QuadTo(32, 3, 54, 9);
-        blade.QuadTo(62, 33, 49, 58); blade.QuadTo(41, 60, 38, 54);
-        blade.QuadTo(45, 34, 40, 24); blade.QuadTo(25, 22, 11, 29);
-        blade.QuadTo(3, 25, 6, 18); blade.Close();
-        Shape(c, blade, Pal.Wood, Pal.WoodShade, 5, 4, 5);
-        using var band = Stroke(Pal.Red, 5);
-        c.DrawLine(18, 14, 21, 24, band);
-        c.DrawLine(42, 45, 53, 47, band);
+        c.Save();
+        c.Translate(-1f, 0f);
+        c.Scale(0.9f);
+        MainAtlas.Boomerang(c);
+        c.Restore();
     }
 
     static void Stick(SKCanvas c)
