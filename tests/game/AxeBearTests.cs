@@ -175,6 +175,49 @@ public class AxeBearTests
         Assert.False(s.axe.Flying);
     }
 
+    [Fact]
+    public void Throwing_and_catching_again_and_again_allocates_nothing_per_frame()
+    {
+        Log.EchoToConsole = false;
+        Log.Clear();
+        Screen.SetSize(1280, 720);
+        AxeControl axe = null;
+        Scene.Register("axes", () =>
+        {
+            PlayerFixture.Box("ground", new Vector2(0f, -0.5f), new Vector2(60f, 1f), "Platform", 13);
+            // Out of reach below the ground, so the bear throws on and on.
+            PlayerFixture.Box("hero", new Vector2(-4f, -3f), new Vector2(0.8f, 1.2f), "Player", 9, trigger: true);
+            axe = AxeBearTemplate.Build(Vector2.Zero, wakeAhead: 60f, coldown: 0.2f).GetComponentInChildren<AxeControl>(true);
+            // A kinematic body costs the physics layer a few bytes a frame of its own, and is not what is
+            // counted here: without it the axe falls through the ground and comes back as it leaves the view.
+            Scene.Destroy(axe.GetComponent<PhysicsBody>());
+            var camera = new SceneObject("camera") { tag = "MainCamera" };
+            camera.Add(new Camera { orthographicSize = 5f });
+        });
+        var host = new GameHost();
+        host.LoadScene("axes");
+        host.Step();
+        axe.bear.Bear2Attack();
+        int throws = 0;
+        bool was = false;
+        void Frames(int n)
+        {
+            for (int i = 0; i < n; i++)
+            {
+                host.Step();
+                if (axe.Flying && !was) throws++;
+                was = axe.Flying;
+            }
+        }
+        Frames(300);
+        int before = throws;
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        Frames(600);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        Assert.True(throws - before >= 3, $"{throws - before} throws");
+        Assert.Equal(0, allocated);
+    }
+
     [Theory]
     [InlineData("wakeWidth", "float", "0")]
     [InlineData("wakeHeight", "float", "-2")]
