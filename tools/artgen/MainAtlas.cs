@@ -21,6 +21,7 @@ static partial class MainAtlas
         SkillArt.Pickups(a);
         BearAndBomb(a);
         PopupArt.Add(a);
+        RockArt.Add(a);
         return a;
     }
 
