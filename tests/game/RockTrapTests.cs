@@ -147,6 +147,31 @@ public class RockTrapTests
         Assert.Equal(start.X, rock.transform.position.X);
     }
 
+    /// <summary>
+    /// The physics engine spends a few bytes a step on every awake body, the hero's included, so the rock's own
+    /// behaviours are measured against the same frames with them switched off.
+    /// </summary>
+    [Fact]
+    public void A_rolling_rock_and_its_ground_probe_allocate_nothing_per_frame()
+    {
+        var (f, rock, trap) = PathRock(through: false, pathY: 2.8f);
+        trap.speed = 0.2f;
+        long Measure()
+        {
+            f.host.StepFrames(60);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            f.host.StepFrames(200);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        long rolling = Measure();
+        Assert.True(rock.activeSelf);
+        Assert.False(trap.stop);
+        trap.enabled = false;
+        rock.GetComponent<RockDetectGround>().enabled = false;
+        long still = Measure();
+        Assert.InRange(rolling - still, long.MinValue, 200);
+    }
+
     // ---- in maps ----
 
     static string Level(string objects)
