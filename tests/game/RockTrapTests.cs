@@ -187,7 +187,7 @@ public class RockTrapTests
         """;
     }
 
-    const string RidgePath = """{ "id": 10, "name": "ridge", "type": "Path", "x": 640, "y": 576, "polyline": [ { "x": 0, "y": 0 }, { "x": 384, "y": 0 } ] }""";
+    const string RidgePath = """{ "id": 10, "name": "ridge", "type": "Path", "x": 640, "y": 576, "polyline": [ { "x": 0, "y": 0 }, { "x": 384, "y": 0 } ], "properties": [ { "name": "loop", "type": "bool", "value": true } ] }""";
     const string Drop = """{ "id": 11, "name": "drop", "type": "Point", "point": true, "x": 1280, "y": 700 }""";
 
     static string Rolling(params string[] props) =>
@@ -219,6 +219,7 @@ public class RockTrapTests
         var trap = Scene.FindObjectsOfType<RockRollTrapPlayer>(includeInactive: true).Single();
         var placement = trap.GetComponent<RollingRockPlacement>();
         Assert.Equal(new[] { 5f, 8f }, placement.path.Waypoints().Select(w => w.transform.position.X));
+        Assert.True(placement.path.loop);
         Assert.Equal("drop", trap.pointsThrough.name);
         Assert.Equal(4.5f, trap.speed);
         var hanging = Scene.FindObjectOfType<RockEnemy>();
