@@ -22,6 +22,7 @@ static partial class MainAtlas
         BearAndBomb(a);
         AxeBear(a);
         PopupArt.Add(a);
+        RockArt.Add(a);
         return a;
     }
 

@@ -16,6 +16,7 @@ static partial class Effects
         ("enemy_hit", EnemyHit), ("enemy_death", EnemyDeath), ("fuse", Fuse), ("blast", Blast), ("bear_swing", BearSwing),
         ("boss_charge", BossSounds.Charge), ("boss_crash", BossSounds.Crash), ("boss_hit", BossSounds.Hit), ("boss_death", BossSounds.Death),
         ("axe_throw", AxeSounds.Throw),
+        ("rock_roll", RockSounds.Roll), ("rock_crash", RockSounds.Crash),
     };
 
     static Buffer Render(double seconds, Func<double, int, double> f)

@@ -21,6 +21,7 @@ public static class GameScenes
         SkillPickupPreview.Register();
         BearPreview.Register();
         AxeBearPreview.Register();
+        RockPreview.Register();
 #endif
         var folder = Assets.PathOf("levels");
         if (!Directory.Exists(folder)) { Log.Error($"No levels folder at {folder}"); return; }
