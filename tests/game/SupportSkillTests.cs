@@ -237,6 +237,28 @@ public class SupportSkillTests
         Assert.Equal("1/5", l.Overlay(0).textSkill.text);
     }
 
+    [Fact]
+    public void Running_countdowns_and_the_effects_on_the_hero_add_no_allocation_to_a_frame()
+    {
+        using var l = new SupportLevel(health: 2, shoe: 1, armor: 1);
+        l.PassStartCountdowns();
+        // What the fixture's own frame costs (its physics allocates a little every step), with the bar idle.
+        long Allocated()
+        {
+            l.host.StepSeconds(1.5f);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            l.host.StepFrames(300);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        long idle = Allocated();
+        l.Tap(Keys.D1);
+        l.Tap(Keys.D2);
+        l.Tap(Keys.D3);
+        long running = Allocated();
+        Assert.True(l.Overlay(1).check && l.Overlay(2).check);
+        Assert.Equal(idle, running);
+    }
+
     public enum Device { Key, Pad, Click }
 
     [Theory]
