@@ -19,6 +19,7 @@ static partial class MainAtlas
         Enemies(a);
         Projectiles(a);
         SkillArt.Pickups(a);
+        SupportArt.OnHero(a);
         BearAndBomb(a);
         AxeBear(a);
         PopupArt.Add(a);

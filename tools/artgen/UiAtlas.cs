@@ -19,6 +19,7 @@ static class UiAtlas
         Panels(a);
         Adverts(a);
         SkillArt.Selector(a);
+        SupportArt.Bar(a);
         return a;
     }
 

@@ -13,6 +13,7 @@ static partial class Effects
         ("door_close", DoorClose), ("click", Click), ("level_clear", LevelClear), ("coin_count", CoinCount),
         ("bonus_coin", BonusCoin), ("game_over", GameOver), ("attack", Attack), ("splash", Splash),
         ("swing", SkillSounds.Swing), ("throw", SkillSounds.Throw),
+        ("support_health", SupportSounds.Health), ("support_shoe", SupportSounds.Shoe), ("support_armor", SupportSounds.Armor),
         ("enemy_hit", EnemyHit), ("enemy_death", EnemyDeath), ("fuse", Fuse), ("blast", Blast), ("bear_swing", BearSwing),
         ("boss_charge", BossSounds.Charge), ("boss_crash", BossSounds.Crash), ("boss_hit", BossSounds.Hit), ("boss_death", BossSounds.Death),
         ("axe_throw", AxeSounds.Throw),

@@ -1,3 +1,5 @@
+using Thornwood.Platform;
+
 namespace Thornwood.Game;
 
 public class DefenseItems : ItemPlayer
@@ -8,5 +10,17 @@ public class DefenseItems : ItemPlayer
         this.cost = cost;
         this.timeLive = timeLive;
         limit_amount = limit;
+    }
+
+    public override void Active(SceneObject targetActive)
+    {
+        var health = targetActive?.GetComponent<InforStrength>();
+        if (health != null) health.shield_active = true;
+    }
+
+    public override void Deactive(SceneObject target)
+    {
+        var health = target?.GetComponent<InforStrength>();
+        if (health != null) health.shield_active = false;
     }
 }

@@ -16,6 +16,8 @@ public class ItemSkill : Behaviour
     [Designer] public ItemsName itemName = ItemsName.ROCK;
     public ParticleEffect parSkil;
     public SceneObject spriteSkill;
+    /// <summary>The "HEALTH" countdown overlay, told of each unit added so its count is right.</summary>
+    public UISkill uiSkill;
     public ItemManager itemPlayer;
     public BoxCollider boxSkill;
     public Animator anim;
@@ -56,7 +58,13 @@ public class ItemSkill : Behaviour
             foreach (var item in itemPlayer.ListItems)
             {
                 if (item.Get_Name != name) continue;
-                item.Set_AmountSkill = item.Get_AmountSkill < item.Get_LimitNumberItem ? item.Get_AmountSkill + 1 : item.Get_LimitNumberItem;
+                if (item.Get_AmountSkill < item.Get_LimitNumberItem)
+                {
+                    item.Set_AmountSkill = item.Get_AmountSkill + 1;
+                    // Only the healing has a count on the support bar to refresh.
+                    if (name == SupportSkillManager.Health) HealthOverlay()?.CheckItem();
+                }
+                else item.Set_AmountSkill = item.Get_LimitNumberItem;
             }
         if (boxSkill != null) boxSkill.enabled = false;
         if (parSkil != null)
@@ -65,6 +73,15 @@ public class ItemSkill : Behaviour
             parSkil.Play();
         }
         Invoke(nameof(PlayerGetCoin), hideDelay);
+    }
+
+    // Looked up when first needed: the overlay hides between countdowns, and a level without a support bar has none.
+    UISkill HealthOverlay()
+    {
+        if (uiSkill != null) return uiSkill;
+        foreach (var o in Scene.FindObjectsOfType<UISkill>(includeInactive: true))
+            if (o.nameItem == SupportSkillManager.Health) uiSkill = o;
+        return uiSkill;
     }
 
     public void PlayerGetCoin()

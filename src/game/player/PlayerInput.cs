@@ -11,12 +11,15 @@ namespace Thornwood.Game;
 [ExecutionOrder(-100)]
 public class PlayerInput : Behaviour
 {
-    public const string LeftAction = "left", RightAction = "right", JumpAction = "jump", AttackAction = "attack", SkillAction = "skill";
+    public const string LeftAction = "left", RightAction = "right", JumpAction = "jump", AttackAction = "attack", SkillAction = "skill",
+        HealthAction = "health", ShoeAction = "shoe", ArmorAction = "armor";
 
     public PlayerController player_control;
     public PlayerCombatSystem player_combat;
+    /// <summary>The level's support bar; none in a scene without one.</summary>
+    public SupportSkillManager support;
 
-    InputAction left, right, jump, attack, skill;
+    InputAction left, right, jump, attack, skill, health, shoe, armor;
     bool wasShown;
 
     protected override void OnCreate()
@@ -28,6 +31,9 @@ public class PlayerInput : Behaviour
         jump = Input.Action(JumpAction);
         attack = Input.Action(AttackAction);
         skill = Input.Action(SkillAction);
+        health = Input.Action(HealthAction);
+        shoe = Input.Action(ShoeAction);
+        armor = Input.Action(ArmorAction);
     }
 
     protected override void OnStart()
@@ -56,6 +62,13 @@ public class PlayerInput : Behaviour
             if (shown && attack.WasPressed) player_combat.Attack();
             // Switched before the hero's combat reads the selection, so a switch and a press in one frame throw the new skill.
             if (shown && skill.WasPressed) player_combat.skillManager?.ChangeSkill();
+        }
+        if (support != null && shown)
+        {
+            // In the bar's order; a locked button ignores its key as it ignores a click.
+            if (health.WasPressed) support.PressButton(0);
+            if (shoe.WasPressed) support.PressButton(1);
+            if (armor.WasPressed) support.PressButton(2);
         }
         wasShown = shown;
     }

@@ -14,7 +14,7 @@ public static class Controls
     /// <summary>One action; <paramref name="TouchButton"/> names its on-screen button, null for none.</summary>
     public sealed record Control(string Action, Keys[] Keys, Buttons[] Pad, string TouchButton);
 
-    /// <summary>In the order of the on-screen panel's first children: left, right, jump, attack; then the skill button.</summary>
+    /// <summary>In the order of the on-screen panel's first children: left, right, jump, attack; then the skill button and the support bar's three.</summary>
     public static readonly Control[] Actions =
     {
         new(PlayerInput.LeftAction, new[] { Keys.Left, Keys.A }, new[] { Buttons.LeftThumbstickLeft, Buttons.DPadLeft }, "Left"),
@@ -22,6 +22,9 @@ public static class Controls
         new(PlayerInput.JumpAction, new[] { Keys.Space, Keys.W, Keys.Up }, new[] { Buttons.A }, "Jump"),
         new(PlayerInput.AttackAction, new[] { Keys.J, Keys.X }, new[] { Buttons.X }, "Attack"),
         new(PlayerInput.SkillAction, new[] { Keys.K, Keys.Tab }, new[] { Buttons.Y }, "Skill"),
+        new(PlayerInput.HealthAction, new[] { Keys.D1 }, new[] { Buttons.B }, "UIHealth"),
+        new(PlayerInput.ShoeAction, new[] { Keys.D2 }, new[] { Buttons.LeftShoulder }, "UIShoe"),
+        new(PlayerInput.ArmorAction, new[] { Keys.D3 }, new[] { Buttons.RightShoulder }, "UIShile"),
     };
 
     public static Control Of(string action) => Array.Find(Actions, c => c.Action == action);
@@ -42,6 +45,7 @@ public static class Controls
         Row("Jump, again in the air", PlayerInput.JumpAction),
         Row("Strike, throw", PlayerInput.AttackAction),
         Row("Next skill", PlayerInput.SkillAction),
+        Row("Potion, shoes, armour", PlayerInput.HealthAction, PlayerInput.ShoeAction, PlayerInput.ArmorAction),
         new("Pause, back", new[] { (Keys.Escape, (string)null) }, new[] { (Buttons.Back, (string)null) }),
         new("Fullscreen", new[] { (Keys.F11, (string)null), (Keys.LeftAlt, (string)null) }, Array.Empty<(Buttons, string)>()),
     };
@@ -64,10 +68,11 @@ public static class Controls
     public static string KeysText(Binding b)
     {
         var sb = new StringBuilder();
+        int together = Math.Max(1, b.Keys.Select(k => k.action).Distinct().Count());
         for (int i = 0; i < b.Keys.Length; i++)
         {
-            // Keys of one pair of actions stand close together, the pairs further apart.
-            if (sb.Length > 0) sb.Append(i % 2 == 1 && b.Keys[i].action != b.Keys[i - 1].action ? " " : "   ");
+            // Keys of one group of actions stand close together ("← →", "1 2 3"), the groups further apart.
+            if (sb.Length > 0) sb.Append(i % together != 0 && b.Keys[i].action != b.Keys[i - 1].action ? " " : "   ");
             sb.Append(KeyName(b.Keys[i].key));
         }
         return sb.ToString();
@@ -92,6 +97,7 @@ public static class Controls
     {
         Keys.Left => "←", Keys.Right => "→", Keys.Up => "↑", Keys.Down => "↓",
         Keys.Space => "Space", Keys.Escape => "Esc", Keys.LeftAlt => "Alt+Enter",
+        >= Keys.D0 and <= Keys.D9 => ((int)(k - Keys.D0)).ToString(),
         _ => k.ToString(),
     };
 
@@ -99,6 +105,7 @@ public static class Controls
     {
         Buttons.LeftThumbstickLeft or Buttons.LeftThumbstickRight => "stick",
         Buttons.DPadLeft or Buttons.DPadRight or Buttons.DPadUp or Buttons.DPadDown => "d-pad",
+        Buttons.LeftShoulder => "LB", Buttons.RightShoulder => "RB",
         _ => b.ToString(),
     };
 }

@@ -56,6 +56,7 @@ public sealed partial class LevelHud
         // Drawing order is child order: play controls first, the screens over them, the pause panel on top.
         hud.BuildControls(ui, hero);
         hud.BuildSkillSelector(ui, font);
+        hud.BuildSupportBar(ui, font, hero);
         hud.BuildHealthBar(ui, hero);
         hud.BuildTimer(ui, font, gameManager, items);
         hud.BuildCounters(ui, font);
