@@ -20,6 +20,7 @@ static partial class MainAtlas
         Projectiles(a);
         SkillArt.Pickups(a);
         BearAndBomb(a);
+        CaveEnemies(a);
         PopupArt.Add(a);
         return a;
     }

@@ -15,6 +15,8 @@ static partial class Effects
         ("swing", SkillSounds.Swing), ("throw", SkillSounds.Throw),
         ("enemy_hit", EnemyHit), ("enemy_death", EnemyDeath), ("fuse", Fuse), ("blast", Blast), ("bear_swing", BearSwing),
         ("boss_charge", BossSounds.Charge), ("boss_crash", BossSounds.Crash), ("boss_hit", BossSounds.Hit), ("boss_death", BossSounds.Death),
+        ("bee_swoop", CaveEnemySounds.BeeSwoop), ("bee_death", CaveEnemySounds.BeeDeath),
+        ("spider_drop", CaveEnemySounds.SpiderDrop), ("spider_death", CaveEnemySounds.SpiderDeath),
     };
 
     static Buffer Render(double seconds, Func<double, int, double> f)

@@ -20,6 +20,7 @@ public static class GameScenes
         ThrowPreview.Register();
         SkillPickupPreview.Register();
         BearPreview.Register();
+        CavePreview.Register();
 #endif
         var folder = Assets.PathOf("levels");
         if (!Directory.Exists(folder)) { Log.Error($"No levels folder at {folder}"); return; }
