@@ -325,4 +325,72 @@ public class CaveEnemyTests
     {
         Assert.NotNull(MapPlacing.Make(kind, field, "float", value));
     }
+
+    [Fact]
+    public void A_level_sets_a_bees_and_a_spiders_fields_and_its_loader_refuses_a_speed_that_is_not_a_number()
+    {
+        Log.EchoToConsole = false;
+        Log.Clear();
+        string Map(string speed) => $$"""
+        { "orientation": "orthogonal", "width": 12, "height": 8, "tilewidth": 128, "tileheight": 128,
+          "layers": [
+            { "type": "objectgroup", "name": "Objects", "objects": [
+              { "id": 1, "type": "DoorStart", "point": true, "x": 192, "y": 896 },
+              { "id": 2, "type": "DoorEnd", "point": true, "x": 1344, "y": 896 },
+              { "id": 3, "name": "buzz", "type": "Bee", "point": true, "x": 768, "y": 256, "properties": [
+                  { "name": "speed", "type": "float", "value": {{speed}} }, { "name": "typeCheck", "type": "string", "value": "Move" },
+                  { "name": "RangeMove", "type": "float", "value": 1.5 }, { "name": "detectWidth", "type": "float", "value": 4 } ] },
+              { "id": 4, "name": "web", "type": "SmallSpide", "point": true, "x": 1024, "y": 128, "properties": [
+                  { "name": "dropLongest", "type": "float", "value": 3 }, { "name": "dropShortest", "type": "float", "value": 2 },
+                  { "name": "speedDropSilk", "type": "float", "value": 2.5 } ] } ] } ] }
+        """;
+        var dir = Directory.CreateTempSubdirectory("thornwood-map").FullName;
+        var path = Path.Combine(dir, "Level94.tmj");
+        File.WriteAllText(path, Map("6"));
+        var map = LevelScene.TryLoad(path);
+        Assert.NotNull(map);
+        GameBoot.ResetForNewProcess();
+        PersistentStore.Open(Directory.CreateTempSubdirectory("thornwood-store").FullName);
+        var host = new GameHost();
+        Scene.Register("Level94", () => LevelScene.Assemble(map));
+        host.LoadScene("Level94");
+        host.StepFrames(3);
+        Assert.DoesNotContain(Log.Entries, e => e.Level == LogLevel.Error);
+        var bee = Scene.FindObjectOfType<BeeMove>();
+        Assert.Equal(6f, bee.speed);
+        Assert.Equal(1.5f, bee.GetComponent<BeeStateController>().RangeMove);
+        var area = bee.GetComponent<BeeStateController>().findPlayer;
+        Assert.Equal(CheckEnemy.TypeCheck.Move, area.typeCheck);
+        Assert.Equal(4f, area.GetComponent<BoxCollider>().size.X);
+        var spide = Scene.FindObjectOfType<SmallSpide>();
+        Assert.Equal(2.5f, spide.speedDropSilk);
+        Assert.Equal(new Vector2(3f, 2f), spide.GetComponent<DetectPlayerSpideEnemy>().postionDrop);
+        Assert.Equal(new Vector2(8f, 7f), new Vector2(spide.transform.position.X, spide.transform.position.Y));
+
+        File.WriteAllText(path, Map("\"fast\""));
+        Assert.Null(LevelScene.TryLoad(path));
+        Assert.Contains(Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("Level94.tmj") && e.Message.Contains("'buzz'") && e.Message.Contains("speed"));
+    }
+
+    [Fact]
+    public void Patrolling_and_hunting_bees_and_a_bobbing_spider_leave_no_garbage_of_their_own_per_frame()
+    {
+        SceneObject hunter = null, spider = null;
+        var f = PlayerFixture.Start(heroAt: new Vector2(0f, PlayerFixture.StandingY), extra: _ =>
+        {
+            hunter = BeeTemplate.Build(new Vector2(-3f, 4f), 0.5f, 40f, 20f);
+            BeeTemplate.Build(new Vector2(-40f, 4f), 2f, 1f, 1f);
+            spider = SpiderTemplate.Build(new Vector2(4f, 8f), detect: false);
+        });
+        var spide = spider.GetComponent<SmallSpide>();
+        spide.CallDrop(4f, 3f);
+        f.host.StepSeconds(4f);
+        Assert.Equal(SmallSpide.State.Fluctuating, spide.curState);
+        Assert.True(hunter.GetComponent<BeeMove>().check);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        f.host.StepFrames(300);
+        long perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 300;
+        // What is left is the physics engine's own closure per island and step, which every moving body costs.
+        Assert.True(perFrame < 200, $"{perFrame} bytes a frame");
+    }
 }
