@@ -185,6 +185,23 @@ public class CaveEnemyTests
         Assert.False(s.bee.alive);
     }
 
+    [Fact]
+    public void A_bee_killed_on_its_beat_falls_where_it_was_and_takes_its_unfired_detection_area_with_it()
+    {
+        var s = Bee(new Vector2(0f, 6f), heroAt: new Vector2(-30f, PlayerFixture.StandingY), range: 2f);
+        s.f.host.StepSeconds(0.5f);
+        s.bee.GetComponent<InforStrength>().LoseHealth(1f);
+        s.f.host.Step();
+        float x = s.Pos.X;
+        s.f.host.StepSeconds(1f);
+        Assert.Equal(x, s.Pos.X, 2);
+        Assert.True(s.Pos.Y < 4f);
+        Assert.True(s.area.sceneObject.alive);
+        s.f.host.StepSeconds(2.2f);
+        Assert.False(s.bee.alive);
+        Assert.False(s.area.sceneObject.alive);
+    }
+
     sealed class SpiderScene
     {
         public PlayerFixture f;

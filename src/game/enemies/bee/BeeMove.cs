@@ -28,7 +28,8 @@ public class BeeMove : Behaviour
     /// <summary>Heard as each swoop begins.</summary>
     public SoundSource audio_swoop;
 
-    bool swooping;
+    // The dive is heard once after each pull-away: hovering over the hero swaps climb and swoop every few frames.
+    bool diveAhead = true;
 
     protected override void OnCreate()
     {
@@ -55,7 +56,6 @@ public class BeeMove : Behaviour
         if (deltaY >= -playerDelta)
         {
             rigBee.velocity = new Vector2(rigBee.velocity.X, speed / 1.5f);
-            swooping = false;
         }
         else if (move) Move();
         if (damage != null && damage.getHit)
@@ -76,9 +76,9 @@ public class BeeMove : Behaviour
 
     public void Move()
     {
-        if (!swooping)
+        if (diveAhead)
         {
-            swooping = true;
+            diveAhead = false;
             if (audio_swoop != null) AudioManager.Instances?.PlayAudioEffect(audio_swoop);
         }
         var bee = transform.position;
@@ -92,7 +92,7 @@ public class BeeMove : Behaviour
 
     public void Move2()
     {
-        swooping = false;
+        diveAhead = true;
         ySpeed = speedMove2;
         xSpeed = deltaX > 0f ? -speedMove2 : speedMove2;
         rigBee.velocity = new Vector2(xSpeed, ySpeed);
