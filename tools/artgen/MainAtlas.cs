@@ -22,6 +22,7 @@ static partial class MainAtlas
         SupportArt.OnHero(a);
         BearAndBomb(a);
         AxeBear(a);
+        CaveEnemies(a);
         PopupArt.Add(a);
         RockArt.Add(a);
         return a;

@@ -18,6 +18,8 @@ static partial class Effects
         ("boss_charge", BossSounds.Charge), ("boss_crash", BossSounds.Crash), ("boss_hit", BossSounds.Hit), ("boss_death", BossSounds.Death),
         ("axe_throw", AxeSounds.Throw),
         ("rock_roll", RockSounds.Roll), ("rock_crash", RockSounds.Crash),
+        ("bee_swoop", CaveEnemySounds.BeeSwoop), ("bee_death", CaveEnemySounds.BeeDeath),
+        ("spider_drop", CaveEnemySounds.SpiderDrop), ("spider_death", CaveEnemySounds.SpiderDeath),
     };
 
     static Buffer Render(double seconds, Func<double, int, double> f)

@@ -22,6 +22,7 @@ public static class GameScenes
         BearPreview.Register();
         AxeBearPreview.Register();
         RockPreview.Register();
+        CavePreview.Register();
 #endif
         var folder = Assets.PathOf("levels");
         if (!Directory.Exists(folder)) { Log.Error($"No levels folder at {folder}"); return; }

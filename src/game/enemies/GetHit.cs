@@ -38,6 +38,8 @@ public class GetHit : Behaviour
     {
         if (transform.childCount > 0) transform.GetChild(0).sceneObject.SetActive(false);
         GetComponent<Animator>()?.SetTrigger("dead");
+        var hunt = GetComponent<BeeMove>();
+        if (hunt != null) hunt.enabled = false;
         var box = GetComponent<BoxCollider>();
         if (box != null) box.enabled = false;
         var body = GetComponent<PhysicsBody>();

@@ -140,6 +140,19 @@ public sealed class Transform : Component
             localScale = new Vector3(Div(worldScale.X, parentScale.X), Div(worldScale.Y, parentScale.Y), Div(worldScale.Z, parentScale.Z));
         }
         sceneObject.HierarchyActivityMayHaveChanged(wasActive);
+        RehostColliders(this);
+    }
+
+    /// <summary>
+    /// Colliders below a moved branch may now belong to another body, or to none: one left as a shape of
+    /// its old body would be dragged along with it and remade at every step.
+    /// </summary>
+    static void RehostColliders(Transform t)
+    {
+        var list = t.sceneObject.components;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is Collider c && c.live) Runtime.Current.PhysicsWorld.Refresh(c);
+        for (int i = 0; i < t.childList.Count; i++) RehostColliders(t.childList[i]);
     }
 
     static float Div(float a, float b) => MathF.Abs(b) < 1e-9f ? a : a / b;

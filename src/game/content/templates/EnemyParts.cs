@@ -20,7 +20,7 @@ internal static class EnemyParts
     /// Health, a bar <paramref name="barHeight"/> above the root, its cries, score and gold; and, unless the
     /// enemy plays its own death (<paramref name="ownDeath"/>), contact damage, the shared death puff and removal.
     /// </summary>
-    public static InforStrength Add(SceneObject enemy, float health, float barHeight, int score = 10, int goldChance = 50, int goldWorth = 5, bool ownDeath = false)
+    public static InforStrength Add(SceneObject enemy, float health, float barHeight, int score = 10, int goldChance = 50, int goldWorth = 5, bool ownDeath = false, string deathSound = "enemy_death")
     {
         var bar = new SceneObject("HealthBar", enemy);
         bar.transform.localPosition = new Vector3(0, barHeight, 0);
@@ -34,7 +34,7 @@ internal static class EnemyParts
         enemy.Add(new LeaveWhenFallen());
         enemy.Add(new GoldEnemy { random = goldChance, coin = goldWorth });
         var voice = new SceneObject("DeathCry", enemy);
-        enemy.Add(new EnemyCries { sound_hit = GameAudio.Source(enemy, "enemy_hit"), sound_death = GameAudio.Source(voice, "enemy_death"), health = strength });
+        enemy.Add(new EnemyCries { sound_hit = GameAudio.Source(enemy, "enemy_hit"), sound_death = GameAudio.Source(voice, deathSound), health = strength });
         if (ownDeath) return strength;
         enemy.Add(new PlayerDamageEnemy());
         enemy.Add(new EnemyDeath());
