@@ -102,6 +102,12 @@ public class RockBearTests
         // Only on the frames that land on an end, where the heading swaps before the spin.
         Assert.True(ends > 10);
         Assert.InRange(spinMismatches, 0, ends);
+
+        // A hero standing in its run is hit by it.
+        float before = f.health.currentHealth;
+        f.Place(3f, PlayerFixture.StandingY);
+        f.host.StepFrames(90);
+        Assert.True(f.health.currentHealth < before);
     }
 
     /// <summary>Measured against the same frames with the bear switched off, so the physics engine's own bytes cancel out.</summary>
