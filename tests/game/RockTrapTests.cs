@@ -87,7 +87,7 @@ public class RockTrapTests
         var (f, rock, trap) = PathRock(through: true);
         f.host.StepFrames(2);
         Assert.True(rock.activeSelf);
-        float maxX = float.MinValue;
+        float maxX = float.MinValue, nearestToEnd = float.MaxValue;
         bool rolledOnLedge = false;
         for (int i = 0; i < 600 && rock.activeSelf; i++)
         {
@@ -96,11 +96,17 @@ public class RockTrapTests
             Assert.True(float.IsFinite(p.X) && float.IsFinite(p.Y));
             maxX = MathF.Max(maxX, p.X);
             if (!trap.stop && p.X > 3f) rolledOnLedge |= MathF.Abs(p.Y - 3.45f) < 0.02f;
+            nearestToEnd = MathF.Min(nearestToEnd, Vector2.Distance(new Vector2(p.X, p.Y), new Vector2(7f, 1.5f)));
         }
         Assert.True(rolledOnLedge);
         Assert.True(trap.fall);
         Assert.False(rock.activeSelf);
         Assert.InRange(maxX, 6.5f, 9f);
+        // The game's one arc mover carries it, rising at 45° and falling at 20, through the end point itself.
+        Assert.NotNull(trap.flight);
+        Assert.Equal((20f, 45f, false), (trap.flight.giaToc, trap.flight.angleThrow, trap.flight.stop));
+        Assert.Equal(new Vector2(7f, 1.5f), trap.flight.target);
+        Assert.InRange(nearestToEnd, 0f, 0.25f);
     }
 
     [Fact]

@@ -7,7 +7,8 @@ namespace Thornwood.Game.Content;
 /// <summary>
 /// "rocks", for the screenshot tool: a stand-in hero walks right under two hanging rocks, which drop and
 /// burst behind it, then into a trap whose boulder rolls along a ledge and is flung off its end; a second
-/// boulder at the far left rolls a short path on the floor and rests there, spinning.
+/// boulder at the far left rolls a short path on the floor and rests there, spinning. Overhead, a bear on a high
+/// ledge wakes as the hero passes, carries its rock to the edge and throws it down to roll the floor for good.
 /// </summary>
 public static class RockPreview
 {
@@ -21,16 +22,9 @@ public static class RockPreview
         PreviewStage.ForestFloor(-10, 10);
         var main = TemplateKit.Main;
 
-        var ledge = new SceneObject("ledge") { tag = "Platform", layer = LevelScene.GroundLayer };
-        ledge.transform.position = new Vector3(4.8f, 2.25f, 0f);
-        ledge.Add(new BoxCollider { size = new Vector2(3.6f, 0.5f) });
-        for (int i = 0; i < 3; i++)
-        {
-            var plank = new SceneObject("plank", ledge);
-            plank.transform.localPosition = new Vector3(-1.2f + 1.2f * i, 0.25f, 0f);
-            plank.transform.localScale = new Vector3(1.2f, 1f, 1f);
-            plank.Add(new SpriteRenderer(main?["platform_small"]));
-        }
+        Ledge(new Vector2(4.8f, 2.25f), 3);
+        Ledge(new Vector2(-0.1f, 4.25f), 3);
+        RockBearTemplate.Build(new Vector2(-1.4f, 4.5f), rockX: 1.4f, throwX: 2.4f, leaveX: -0.3f, rollDrop: 4.5f, rollFrom: 0.4f, rollTo: 5.4f);
 
         var hero = new SceneObject("Hero") { tag = "Player", layer = HeroTemplate.HeroLayer };
         hero.transform.position = new Vector3(-7.8f, HeroTemplate.HeroHeight / 2 + 0.02f, 0);
@@ -51,6 +45,20 @@ public static class RockPreview
         var floorPath = PathTemplate.Build(new Vector2(-7.2f, 0.45f), new[] { new Vector2(-8.4f, 0.45f), new Vector2(-6.9f, 0.45f) });
         RollingRockTemplate.Build(new Vector2(-7.8f, 1f), new Vector2(1f, 2f), floorPath.GetComponent<FindPath>());
         DrawPath(floorPath, null);
+    }
+
+    static void Ledge(Vector2 centre, int planks)
+    {
+        var ledge = new SceneObject("ledge") { tag = "Platform", layer = LevelScene.GroundLayer };
+        ledge.transform.position = new Vector3(centre, 0f);
+        ledge.Add(new BoxCollider { size = new Vector2(1.2f * planks, 0.5f) });
+        for (int i = 0; i < planks; i++)
+        {
+            var plank = new SceneObject("plank", ledge);
+            plank.transform.localPosition = new Vector3(-0.6f * (planks - 1) + 1.2f * i, 0.25f, 0f);
+            plank.transform.localScale = new Vector3(1.2f, 1f, 1f);
+            plank.Add(new SpriteRenderer(TemplateKit.Main?["platform_small"]));
+        }
     }
 
     /// <summary>A faint line over each path, as a level maker sees it in the editor.</summary>

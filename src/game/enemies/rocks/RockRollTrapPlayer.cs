@@ -24,7 +24,8 @@ public class RockRollTrapPlayer : Behaviour
     /// <summary>The rumble while it rolls; silent once it rests.</summary>
     public SoundSource audio_roll;
 
-    Vector2 flingVelocity;
+    /// <summary>The arc mover that carries the rock once it is flung; none before.</summary>
+    public ParabolMove flight;
 
     protected override void OnStart()
     {
@@ -45,7 +46,6 @@ public class RockRollTrapPlayer : Behaviour
     {
         if (!stop) Move();
         if (stop && pointsThrough != null && !fall) Fling();
-        if (fall) FlyOn();
         if (transform.position.X <= des.X) RotateToRight(); else RotateToLeft();
         if (pointsThrough != null && transform.position.Y < pointsThrough.transform.position.Y) sceneObject.SetActive(false);
     }
@@ -72,27 +72,14 @@ public class RockRollTrapPlayer : Behaviour
     }
 
     /// <summary>
-    /// Launched at 45° on the arc that passes through the end point under <see cref="FlingGravity"/>; it then
-    /// flies on past it and down, where the test below the point takes it out of the level.
+    /// Hands the rock to an arc mover aimed at the end point; the mover keeps it falling past the point, and
+    /// the test below the point then takes it out of the level.
     /// </summary>
     void Fling()
     {
         fall = true;
         des = Flat(pointsThrough);
-        var p = transform.position;
-        float dx = des.X - p.X, dy = des.Y - p.Y, run = MathF.Abs(dx);
-        float side = dx < 0 ? -1f : 1f;
-        // v² = g·dx² / (|dx| − dy) for a 45° launch; a point too high or straight below is dropped toward instead.
-        float v2 = run - dy > 0.001f ? FlingGravity * run * run / (run - dy) : 0f;
-        float v = MathF.Sqrt(MathF.Max(0f, v2));
-        flingVelocity = v > 0f ? new Vector2(side * v * 0.70710677f, v * 0.70710677f) : new Vector2(side * speed, 0f);
-    }
-
-    void FlyOn()
-    {
-        float dt = Time.deltaTime;
-        flingVelocity.Y -= FlingGravity * dt;
-        transform.position += new Vector3(flingVelocity * dt, 0);
+        flight = sceneObject.Add(new ParabolMove { target = des, giaToc = FlingGravity });
     }
 
     public void RotateToRight() => transform.Rotate(-SpinDegreesPerSecond * Time.deltaTime);
