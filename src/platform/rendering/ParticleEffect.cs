@@ -31,6 +31,8 @@ public sealed class ParticleEffect : Renderer
     public Sprite sprite;
     public ParticleSpace simulationSpace = ParticleSpace.Local;
     public int randomSeed = 1;
+    /// <summary>A negative x or y mirrors each particle's picture along that axis.</summary>
+    public Vector2 textureScale = Vector2.One;
 
     struct Particle
     {
@@ -189,6 +191,9 @@ public sealed class ParticleEffect : Renderer
         float artSide = MathF.Max(art.size.X, art.size.Y);
         float k = artSide > 0 ? startSize / artSide : 0;
         lo *= k; hi *= k;
+        float u0 = art.u0, u1 = art.u1, v0 = art.v0, v1 = art.v1;
+        if (textureScale.X < 0) (u0, u1) = (u1, u0);
+        if (textureScale.Y < 0) (v0, v1) = (v1, v0);
         for (int i = 0; i < alive; i++)
         {
             ref var p = ref pool[i];
@@ -197,7 +202,7 @@ public sealed class ParticleEffect : Renderer
             if (c.A == 0) continue;
             Vector2 p0 = p.position + lo, p1 = p.position + new Vector2(hi.X, lo.Y), p2 = p.position + hi, p3 = p.position + new Vector2(lo.X, hi.Y);
             if (!world) { p0 = m.Apply(p0); p1 = m.Apply(p1); p2 = m.Apply(p2); p3 = m.Apply(p3); }
-            batch.AddQuad(art.texture, p0, p1, p2, p3, art.u0, art.v0, art.u1, art.v1, c);
+            batch.AddQuad(art.texture, p0, p1, p2, p3, u0, v0, u1, v1, c);
         }
     }
 }

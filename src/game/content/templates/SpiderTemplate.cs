@@ -48,8 +48,9 @@ public static class SpiderTemplate
             gravity = 0.6f, endColor = new Color(255, 255, 255, 0), simulationSpace = ParticleSpace.World,
         });
         leaves.transform.localEulerAngles = new Vector3(0, 0, -90f);
+        var leafSpawner = leaves.Add(new ControlLeafSpawnParticle { particle = leafEffect });
 
-        root.Add(new SmallSpide { silkPos01 = high, silkPos02 = low, leafSpawn = leafEffect, audio_drop = GameAudio.Source(root, "spider_drop") });
+        root.Add(new SmallSpide { silkPos01 = high, silkPos02 = low, leafSpawn = leafSpawner, audio_drop = GameAudio.Source(root, "spider_drop") });
         if (detect)
         {
             root.Add(new BoxCollider { size = new Vector2(detectWidth, detectDepth), offset = new Vector2(0f, -detectDepth / 2f), isTrigger = true });

@@ -21,7 +21,7 @@ public class SmallSpide : Behaviour
     public State curState = State.None;
     public SceneObject smallSpide;
     public SpringJoint spring_spide;
-    public ParticleEffect leafSpawn;
+    public ControlLeafSpawnParticle leafSpawn;
     public float distanceSpawn;
     public Animator anim;
     public float des;
@@ -41,12 +41,12 @@ public class SmallSpide : Behaviour
         spring_spide = smallSpide?.GetComponent<SpringJoint>();
         spiderBody = smallSpide?.GetComponent<PhysicsBody>();
         box_damage_player = smallSpide?.GetComponent<CircleCollider>();
-        leafSpawn ??= GetComponentInChildren<ParticleEffect>(includeInactive: true);
+        leafSpawn ??= GetComponentInChildren<ControlLeafSpawnParticle>(includeInactive: true);
         anim = GetComponentInChildren<Animator>(includeInactive: true);
         silkLine = silkPos02?.GetComponent<LineRenderer>();
         HangAtAnchor();
         curState = State.None;
-        leafSpawn?.Play();
+        leafSpawn?.particle?.Play();
     }
 
     protected override void OnUpdate()
@@ -113,7 +113,7 @@ public class SmallSpide : Behaviour
 
     public void DropLeaf()
     {
-        if (leafSpawn != null && !leafSpawn.isPlaying) leafSpawn.Play();
+        leafSpawn?.SpawnLeaf();
     }
 
     public void Deactive()
