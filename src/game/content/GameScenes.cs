@@ -23,6 +23,7 @@ public static class GameScenes
         AxeBearPreview.Register();
         RockPreview.Register();
         CavePreview.Register();
+        FlierPreview.Register();
 #endif
         var folder = Assets.PathOf("levels");
         if (!Directory.Exists(folder)) { Log.Error($"No levels folder at {folder}"); return; }
