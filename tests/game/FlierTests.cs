@@ -217,5 +217,84 @@ public class FlierTests
         Assert.Contains("Level97.tmj", e.Message);
         Assert.Contains($"field '{field}'", e.Message);
     }
-}
 
+    [Fact]
+    public void A_carrying_flier_allocates_nothing_while_it_flies_its_path_with_the_hero()
+    {
+        var r = Carrier();
+        Board(r);
+        r.f.host.StepFrames(20);
+        Assert.True(r.fly.playerIn);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        float from = r.X;
+        for (int i = 0; i < 120; i++) r.f.host.Step();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        r.f.Place(r.X - 3f, PlayerFixture.StandingY);
+        r.f.host.StepFrames(20);
+        long b2 = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 120; i++) r.f.host.Step();
+        // The hero's own frame allocates a little either way; the flight must add nothing to it.
+        long still = GC.GetAllocatedBytesForCurrentThread() - b2;
+        Assert.True(r.X > from + 3f, $"it flew, from {from} to {r.X}");
+        Assert.InRange(allocated - still, long.MinValue, 200);
+    }
+
+    static string Level(string objects)
+    {
+        var ground = string.Join(",", Enumerable.Range(0, 72).Select(i => i >= 60 ? 1 : 0));
+        return $$"""
+        { "orientation": "orthogonal", "width": 12, "height": 6, "tilewidth": 128, "tileheight": 128,
+          "layers": [
+            { "type": "tilelayer", "name": "Ground", "width": 12, "height": 6, "data": [{{ground}}] },
+            { "type": "objectgroup", "name": "Objects", "objects": [
+              { "id": 1, "type": "DoorStart", "point": true, "x": 192, "y": 640 }, { "id": 2, "type": "DoorEnd", "point": true, "x": 1344, "y": 640 },
+              { "id": 10, "name": "gap", "type": "Path", "x": 384, "y": 512, "polyline": [ { "x": 0, "y": 0 }, { "x": 256, "y": -128 }, { "x": 768, "y": 0 } ] },
+              { "id": 11, "name": "drop", "type": "Point", "point": true, "x": 1280, "y": 700 },
+              {{objects}} ] } ] }
+        """;
+    }
+
+    static void Load(string json)
+    {
+        Log.EchoToConsole = false;
+        Log.Clear();
+        GameBoot.ResetForNewProcess();
+        var host = new GameHost();
+        PersistentStore.Open(Directory.CreateTempSubdirectory("thornwood-store").FullName);
+        var path = Path.Combine(Directory.CreateTempSubdirectory("thornwood-map").FullName, "Level44.tmj");
+        File.WriteAllText(path, json);
+        Scene.Register("Level44", () => LevelScene.Build(path));
+        host.LoadScene("Level44");
+        host.StepFrames(2);
+    }
+
+    [Fact]
+    public void A_map_places_a_carrying_flier_on_its_path_with_the_gate_it_opens_and_a_worm_and_a_bird()
+    {
+        Load(Level("""
+            { "id": 12, "type": "GroundFly", "point": true, "x": 384, "y": 512, "properties": [
+                { "name": "path", "type": "object", "value": 10 }, { "name": "Effect", "type": "object", "value": 11 },
+                { "name": "DistanceMoveEffect", "type": "float", "value": 2 } ] },
+            { "id": 13, "type": "EnemyGiun", "point": true, "x": 256, "y": 640, "properties": [ { "name": "speedUp", "type": "float", "value": 3 } ] },
+            { "id": 14, "type": "FlockFly", "point": true, "x": 640, "y": 128 }
+            """));
+        Assert.DoesNotContain(Log.Entries, e => e.Level == LogLevel.Error);
+        var fly = Scene.FindObjectOfType<GroundFly>();
+        Assert.Equal(new[] { 3f, 5f, 9f }, fly.flightPath.Waypoints().Select(w => w.transform.position.X));
+        Assert.Equal(9f, fly.Destination.transform.position.X, 3);
+        Assert.Equal("drop", fly.Effect.name);
+        Assert.Equal(2f, fly.DistanceMoveEffect);
+        Assert.Equal(3f, Scene.FindObjectOfType<EnemyGiun>().speedUp);
+        Assert.NotNull(Scene.FindObjectOfType<FlockFly>());
+    }
+
+    [Theory]
+    [InlineData("""{ "name": "DistanceMoveEffect", "type": "float", "value": 2 }""", "object 12 (GroundFly): field 'path': a carrying flier needs a path")]
+    [InlineData("""{ "name": "path", "type": "object", "value": 11 }""", "object 12 (GroundFly): field 'path': refers to object 11 'drop' (Point), which has no FindPath")]
+    public void A_carrying_flier_with_no_path_is_refused_with_one_line(string props, string expected)
+    {
+        Load(Level($$"""{ "id": 12, "type": "GroundFly", "point": true, "x": 384, "y": 512, "properties": [ {{props}} ] }"""));
+        var error = Assert.Single(Log.Entries, e => e.Level == LogLevel.Error);
+        Assert.StartsWith("Level44.tmj: " + expected, error.Message);
+    }
+}

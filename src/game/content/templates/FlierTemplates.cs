@@ -135,7 +135,7 @@ public static class GroundFlyTemplate
         EnemyParts.Part(figure, "body", "flier_body", new Vector2(0, -0.12f), -3);
         EnemyParts.Part(figure, "wing_front", "flier_wing", new Vector2(-0.1f, 0f), -2);
         flier.Add(new Animator { controller = controller ??= Controller() });
-        flier.Add(new GroundFly { path = path, audio_flap = GameAudio.Source(flier, "flier_flap") });
+        flier.Add(new GroundFly { flightPath = path, audio_flap = GameAudio.Source(flier, "flier_flap") });
         flier.Add(new GroundFlyPlacement { path = path });
         return flier;
     }
@@ -171,19 +171,17 @@ public static class GroundFlyTemplate
     }
 }
 
-/// <summary>What a map says about a carrying flier beyond its behaviour's own fields: its path, and what it opens on arrival.</summary>
+/// <summary>What a map says about a carrying flier beyond its behaviour's own fields: the path it flies.</summary>
 public sealed class GroundFlyPlacement : Behaviour
 {
     [Designer] public FindPath path;
-    [Designer] public SceneObject Effect;
 
     // Before the flier's first frame, which reads its destination from the path.
     protected override void OnCreate()
     {
         var fly = GetComponent<GroundFly>();
         if (fly == null) return;
-        if (path != null) fly.path ??= path;
-        if (Effect != null) fly.Effect ??= Effect;
+        if (path != null) fly.flightPath ??= path;
     }
 }
 

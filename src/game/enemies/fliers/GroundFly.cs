@@ -12,9 +12,9 @@ public class GroundFly : Behaviour
 {
     public const float Speed = 2f, EffectSpeed = 3f;
 
-    public FindPath path;
+    public FindPath flightPath;
     public SceneObject Destination;
-    public SceneObject Effect;
+    [Designer] public SceneObject Effect;
     [Designer] public float DistanceMoveEffect;
     public Animator anim;
     public SoundSource audio_flap;
@@ -32,10 +32,10 @@ public class GroundFly : Behaviour
         anim = GetComponent<Animator>();
         body = GetComponent<PhysicsBody>();
         playerIn = false;
-        if (path != null)
+        if (flightPath != null)
         {
-            path.Waypoints();
-            if (Destination == null && path.ListPoint.Length > 1) Destination = path.ListPoint[^1].sceneObject;
+            flightPath.Waypoints();
+            if (Destination == null && flightPath.ListPoint.Length > 1) Destination = flightPath.ListPoint[^1].sceneObject;
         }
         if (Effect != null)
         {
@@ -91,11 +91,11 @@ public class GroundFly : Behaviour
         }
     }
 
-    int LastIndex => path?.ListPoint != null ? path.ListPoint.Length - 1 : 0;
+    int LastIndex => flightPath?.ListPoint != null ? flightPath.ListPoint.Length - 1 : 0;
 
     Vector2 Target()
     {
-        if (path?.ListPoint != null && next <= LastIndex) return Flat(path.ListPoint[next].position);
+        if (flightPath?.ListPoint != null && next <= LastIndex) return Flat(flightPath.ListPoint[next].position);
         return Flat(Destination.transform.position);
     }
 
