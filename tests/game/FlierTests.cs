@@ -297,4 +297,40 @@ public class FlierTests
         var error = Assert.Single(Log.Entries, e => e.Level == LogLevel.Error);
         Assert.StartsWith("Level44.tmj: " + expected, error.Message);
     }
+
+    [Theory]
+    // Reached: at 45 degrees, to the right or (mirrored) the left, the thing passes where the hero stood.
+    [InlineData(0f, 2f, 3f, 45f, true)]
+    [InlineData(6f, 2f, 3f, 45f, true)]
+    // Too far for the speed it may reach; straight above the hero; an angle too flat to climb to it.
+    [InlineData(-40f, 2f, 3f, 45f, false)]
+    [InlineData(3f, 2f, 3f, 45f, false)]
+    [InlineData(2f, 0.4f, 3f, 10f, false)]
+    public void A_slanted_throw_lands_where_the_hero_stood_or_is_never_made(float fromX, float fromY, float heroX, float angle, bool thrown)
+    {
+        NemXien thing = null;
+        var f = PlayerFixture.Start(heroAt: new Vector2(heroX, PlayerFixture.StandingY), extra: _ =>
+        {
+            var o = new SceneObject("thrown");
+            o.transform.position = new Vector3(fromX, fromY, 0f);
+            o.Add(new PhysicsBody { gravityScale = 0f, freezeRotation = true });
+            o.Add(new CircleCollider { radius = 0.1f, isTrigger = true });
+            thing = o.Add(new NemXien { gocDo = angle });
+        });
+        f.host.StepFrames(1);
+        Vector2 At() => new(thing.transform.position.X, thing.transform.position.Y);
+        float targetY = PlayerFixture.StandingY;
+        if (!thrown)
+        {
+            f.host.StepSeconds(1f);
+            Assert.False(thing.maxSpeed > thing.speed);
+            Assert.Equal(new Vector2(fromX, fromY), At());
+            return;
+        }
+        Assert.True(thing.speed < thing.maxSpeed && thing.speed > 0f);
+        float side = MathF.Sign(heroX - fromX);
+        for (int i = 0; i < 60 * 6 && (At().X - heroX) * side < 0f; i++) f.host.StepFrames(1);
+        Assert.InRange(At().X, heroX - 0.1f, heroX + 0.1f);
+        Assert.InRange(At().Y, targetY - 0.15f, targetY + 0.15f);
+    }
 }
