@@ -25,6 +25,7 @@ static partial class MainAtlas
         CaveEnemies(a);
         PopupArt.Add(a);
         RockArt.Add(a);
+        FlierArt.Add(a);
         return a;
     }
 

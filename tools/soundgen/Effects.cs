@@ -20,6 +20,7 @@ static partial class Effects
         ("rock_roll", RockSounds.Roll), ("rock_crash", RockSounds.Crash),
         ("bee_swoop", CaveEnemySounds.BeeSwoop), ("bee_death", CaveEnemySounds.BeeDeath),
         ("spider_drop", CaveEnemySounds.SpiderDrop), ("spider_death", CaveEnemySounds.SpiderDeath),
+        ("worm_death", FlierSounds.WormDeath), ("flier_flap", FlierSounds.FlierFlap),
     };
 
     static Buffer Render(double seconds, Func<double, int, double> f)

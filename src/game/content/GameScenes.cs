@@ -24,6 +24,7 @@ public static class GameScenes
         RockPreview.Register();
         CavePreview.Register();
         UtilityPreview.Register();
+        FlierPreview.Register();
 #endif
         var folder = Assets.PathOf("levels");
         if (!Directory.Exists(folder)) { Log.Error($"No levels folder at {folder}"); return; }
