@@ -254,19 +254,7 @@ public class FlierTests
         """;
     }
 
-    static void Load(string json)
-    {
-        Log.EchoToConsole = false;
-        Log.Clear();
-        GameBoot.ResetForNewProcess();
-        var host = new GameHost();
-        PersistentStore.Open(Directory.CreateTempSubdirectory("thornwood-store").FullName);
-        var path = Path.Combine(Directory.CreateTempSubdirectory("thornwood-map").FullName, "Level44.tmj");
-        File.WriteAllText(path, json);
-        Scene.Register("Level44", () => LevelScene.Build(path));
-        host.LoadScene("Level44");
-        host.StepFrames(2);
-    }
+    static void Load(string json) => MapPlacing.PlayFile("Level44", json);
 
     [Fact]
     public void A_map_places_a_carrying_flier_on_its_path_with_the_gate_it_opens_and_a_worm_and_a_bird()

@@ -41,4 +41,23 @@ static class MapPlacing
         host.StepFrames(frames);
         return host;
     }
+
+    /// <summary>
+    /// Writes <paramref name="json"/> as the map "NAME.tmj" and plays it as its level, loaded from the file as
+    /// a shipped level is, with the game started afresh and an empty log; two frames in, the scene has started.
+    /// </summary>
+    public static GameHost PlayFile(string name, string json, int frames = 2)
+    {
+        Log.EchoToConsole = false;
+        Log.Clear();
+        GameBoot.ResetForNewProcess();
+        var host = new GameHost();
+        PersistentStore.Open(Directory.CreateTempSubdirectory("thornwood-store").FullName);
+        var path = Path.Combine(Directory.CreateTempSubdirectory("thornwood-map").FullName, name + ".tmj");
+        File.WriteAllText(path, json);
+        Scene.Register(name, () => LevelScene.Build(path));
+        host.LoadScene(name);
+        host.StepFrames(frames);
+        return host;
+    }
 }

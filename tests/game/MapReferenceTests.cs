@@ -47,19 +47,7 @@ public class MapReferenceTests
 
     static string Ref(string field, int id) => $$"""{ "name": "{{field}}", "type": "object", "value": {{id}} }""";
 
-    static void Load(string json)
-    {
-        Log.EchoToConsole = false;
-        Log.Clear();
-        GameBoot.ResetForNewProcess();
-        var host = new GameHost();
-        PersistentStore.Open(Directory.CreateTempSubdirectory("thornwood-store").FullName);
-        var path = Path.Combine(Directory.CreateTempSubdirectory("thornwood-map").FullName, "Level42.tmj");
-        File.WriteAllText(path, json);
-        Scene.Register("Level42", () => LevelScene.Build(path));
-        host.LoadScene("Level42");
-        host.StepFrames(2);
-    }
+    static void Load(string json) => MapPlacing.PlayFile("Level42", json);
 
     [Fact]
     public void A_reference_finds_its_object_even_when_that_object_comes_later_in_the_file()

@@ -180,19 +180,7 @@ public class RockBearTests
               { "id": 7, "type": "RockBear", "point": true, "x": 768, "y": 512, "properties": [ {{props}} ] } ] } ] }
         """;
 
-    static void Load(string json)
-    {
-        Log.EchoToConsole = false;
-        Log.Clear();
-        GameBoot.ResetForNewProcess();
-        var host = new GameHost();
-        PersistentStore.Open(Directory.CreateTempSubdirectory("thornwood-store").FullName);
-        var path = Path.Combine(Directory.CreateTempSubdirectory("thornwood-map").FullName, "Level45.tmj");
-        File.WriteAllText(path, json);
-        Scene.Register("Level45", () => LevelScene.Build(path));
-        host.LoadScene("Level45");
-        host.StepFrames(2);
-    }
+    static void Load(string json) => MapPlacing.PlayFile("Level45", json);
 
     static string F(string name, float value) => $$"""{ "name": "{{name}}", "type": "float", "value": {{value.ToString(System.Globalization.CultureInfo.InvariantCulture)}} }""";
 

@@ -199,19 +199,7 @@ public class RockTrapTests
     static string Rolling(params string[] props) =>
         $$"""{ "id": 12, "type": "RollingRock", "x": 512, "y": 384, "width": 128, "height": 256, "properties": [ {{string.Join(",", props)}} ] }""";
 
-    static void Load(string json)
-    {
-        Log.EchoToConsole = false;
-        Log.Clear();
-        GameBoot.ResetForNewProcess();
-        var host = new GameHost();
-        PersistentStore.Open(Directory.CreateTempSubdirectory("thornwood-store").FullName);
-        var path = Path.Combine(Directory.CreateTempSubdirectory("thornwood-map").FullName, "Level43.tmj");
-        File.WriteAllText(path, json);
-        Scene.Register("Level43", () => LevelScene.Build(path));
-        host.LoadScene("Level43");
-        host.StepFrames(2);
-    }
+    static void Load(string json) => MapPlacing.PlayFile("Level43", json);
 
     [Fact]
     public void A_map_places_a_rolling_rock_on_its_path_with_its_end_point_and_a_falling_rock_over_the_ground()

@@ -25,19 +25,7 @@ public class SpawnRandomMapTests
 
     const string Item = """{ "name": "item", "type": "object", "value": 9 }""";
 
-    static void Load(string json)
-    {
-        Log.EchoToConsole = false;
-        Log.Clear();
-        GameBoot.ResetForNewProcess();
-        var host = new GameHost();
-        PersistentStore.Open(Directory.CreateTempSubdirectory("thornwood-store").FullName);
-        var path = Path.Combine(Directory.CreateTempSubdirectory("thornwood-map").FullName, "Level42.tmj");
-        File.WriteAllText(path, json);
-        Scene.Register("Level42", () => LevelScene.Build(path));
-        host.LoadScene("Level42");
-        host.StepFrames(2);
-    }
+    static void Load(string json) => MapPlacing.PlayFile("Level42", json);
 
     [Theory]
     [InlineData(0f, false)]
