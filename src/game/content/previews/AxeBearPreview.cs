@@ -31,12 +31,7 @@ public static class AxeBearPreview
             plank.Add(new SpriteRenderer(main?["platform_small"]));
         }
 
-        var hero = new SceneObject("Hero") { tag = "Player", layer = HeroTemplate.HeroLayer };
-        hero.transform.position = new Vector3(-7.5f, HeroTemplate.HeroHeight / 2 + 0.01f, 0);
-        hero.Add(new PhysicsBody { isKinematic = true });
-        hero.Add(new BoxCollider { size = new Vector2(HeroTemplate.HeroWidth, HeroTemplate.HeroHeight), isTrigger = true });
-        hero.Add(new InforStrength { type = InforStrength.TypeInforStrength.Player, MaxHealth = 99f, Damage = 1 });
-        HeroFigure.Build(hero, HeroFigure.StrollController, feetY: HeroTemplate.HeroHeight / 2);
+        var hero = PreviewStage.StandInHero(-7.5f, new PhysicsBody { isKinematic = true });
         hero.Add(new StandIn());
 
         AxeBearTemplate.Build(new Vector2(3.8f, 2.5f), wakeAhead: 8f);

@@ -42,12 +42,7 @@ public static class BearPreview
         }
 
         // A stand-in hero that walks to and fro and strikes with its stick every so often.
-        var hero = new SceneObject("Hero") { tag = "Player", layer = HeroTemplate.HeroLayer };
-        hero.transform.position = new Vector3(3.2f, HeroTemplate.HeroHeight / 2 + 0.01f, 0);
-        hero.Add(new PhysicsBody { isKinematic = true });
-        hero.Add(new BoxCollider { size = new Vector2(HeroTemplate.HeroWidth, HeroTemplate.HeroHeight), isTrigger = true });
-        hero.Add(new InforStrength { type = InforStrength.TypeInforStrength.Player, MaxHealth = 99f, Damage = 1 });
-        HeroFigure.Build(hero, HeroFigure.StrollController, feetY: HeroTemplate.HeroHeight / 2);
+        var hero = PreviewStage.StandInHero(3.2f, new PhysicsBody { isKinematic = true });
         var stick = new SceneObject("Weapon", hero) { tag = "WeaponPlayer", layer = HeroTemplate.HeroLayer };
         stick.transform.localPosition = new Vector3(0.55f, 0.1f, 0);
         var blow = stick.Add(new BoxCollider { size = new Vector2(0.7f, 0.8f), isTrigger = true, enabled = false });

@@ -31,13 +31,8 @@ public static class CavePreview
         var puffs = new SceneObject("EffectEnemyDead") { tag = "EffectEnemyDead" };
         puffs.Add(new PoolManager { objPool = puffTemplate, size = 2 });
 
-        var hero = new SceneObject("Hero") { tag = "Player", layer = HeroTemplate.HeroLayer };
-        hero.transform.position = new Vector3(-1.5f, HeroTemplate.HeroHeight / 2 + 0.01f, 0);
         // Dynamic, so the areas that watch for it, which have no body of their own, feel it.
-        hero.Add(new PhysicsBody { gravityScale = 0f, freezeRotation = true });
-        hero.Add(new BoxCollider { size = new Vector2(HeroTemplate.HeroWidth, HeroTemplate.HeroHeight), isTrigger = true });
-        hero.Add(new InforStrength { type = InforStrength.TypeInforStrength.Player, MaxHealth = 99f, Damage = 1 });
-        HeroFigure.Build(hero, HeroFigure.StrollController, feetY: HeroTemplate.HeroHeight / 2);
+        var hero = PreviewStage.StandInHero(-1.5f, new PhysicsBody { gravityScale = 0f, freezeRotation = true });
         var stick = new SceneObject("Weapon", hero) { tag = "WeaponPlayer", layer = HeroTemplate.HeroLayer };
         stick.transform.localPosition = new Vector3(0.55f, 0.1f, 0);
         var blow = stick.Add(new BoxCollider { size = new Vector2(0.7f, 0.8f), isTrigger = true, enabled = false });

@@ -40,5 +40,17 @@ internal static class PreviewStage
         }
         return ground;
     }
+
+    /// <summary>A hero figure that can be seen, touched and struck but plays by no controls: the previews move it themselves.</summary>
+    public static SceneObject StandInHero(float x, PhysicsBody body)
+    {
+        var hero = new SceneObject("Hero") { tag = "Player", layer = HeroTemplate.HeroLayer };
+        hero.transform.position = new Vector3(x, HeroTemplate.HeroHeight / 2 + 0.01f, 0);
+        hero.Add(body);
+        hero.Add(new BoxCollider { size = new Vector2(HeroTemplate.HeroWidth, HeroTemplate.HeroHeight), isTrigger = true });
+        hero.Add(new InforStrength { type = InforStrength.TypeInforStrength.Player, MaxHealth = 99f, Damage = 1 });
+        HeroFigure.Build(hero, HeroFigure.StrollController, feetY: HeroTemplate.HeroHeight / 2);
+        return hero;
+    }
 }
 #endif
