@@ -7,14 +7,7 @@ static class BossSounds
 {
     const int Rate = Effects.Rate;
 
-    static Buffer Render(double seconds, Func<double, double> f)
-    {
-        var b = new Buffer(Rate, seconds);
-        for (int i = 0; i < b.Length; i++) b.Data[i] = (float)f((double)i / Rate);
-        b.Fades(0.002, 0.03);
-        b.Normalize();
-        return b;
-    }
+    static Buffer Render(double seconds, Func<double, double> f) => Effects.RenderVoice(seconds, f);
 
     /// <summary>A rough snort: noise through a low-pass that sweeps up and back, like air through a snout.</summary>
     static double Snort(Noise n, OnePole lp, double t, double len) =>

@@ -30,6 +30,16 @@ static partial class Effects
         return b;
     }
 
+    /// <summary>A creature's voice from a function of time: soft edges so it never clicks, then brought to full level.</summary>
+    public static Buffer RenderVoice(double seconds, Func<double, double> f)
+    {
+        var b = new Buffer(Rate, seconds);
+        for (int i = 0; i < b.Length; i++) b.Data[i] = (float)f((double)i / Rate);
+        b.Fades(0.002, 0.03);
+        b.Normalize();
+        return b;
+    }
+
     /// <summary>A struck bell-ish tone: sine plus a quieter octave, for chimes and fanfares.</summary>
     static float[] Chime(double freq, double len, double decay, double bright = 0.3)
     {
