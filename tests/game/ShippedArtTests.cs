@@ -33,20 +33,21 @@ public class ShippedArtTests
         }
     }
 
-    // Everything the levels lay edge to edge: the ground pieces, the ledge, and rows of hazards.
-    public static TheoryData<string> Tiles => new()
+    // Everything the levels lay edge to edge: each biome's ground pieces and ledge, and rows of hazards.
+    public static TheoryData<string, string> Tiles()
     {
-        "ground_top", "ground_top_left", "ground_top_right", "ground_left", "ground_right", "ground_fill",
-        "ground_bottom", "ground_bottom_left", "ground_bottom_right", "platform_small", "thorns", "spikes",
-    };
+        var data = new TheoryData<string, string> { { "main", "thorns" }, { "main", "spikes" } };
+        foreach (var (_, atlas, sprite) in Thornwood.Game.Content.LevelScene.BiomeSprites()) data.Add(atlas, sprite);
+        return data;
+    }
 
     [Theory]
     [MemberData(nameof(Tiles))]
-    public void Texels_just_outside_a_tile_repeat_its_own_edge(string name)
+    public void Texels_just_outside_a_tile_repeat_its_own_edge(string atlas, string name)
     {
         // Linear filtering blends in the texel past a sprite's edge wherever a screen pixel centre falls
         // within half a texel of it; if that texel is padding, the background shows as a line at each joint.
-        var sheet = Sheet.Load("main");
+        var sheet = Sheet.Load(atlas);
         var r = sheet.Atlas[name].rect;
         Assert.True(r.Left > 0 && r.Top > 0 && r.Right < sheet.Width && r.Bottom < sheet.Height,
             $"{name} touches the sheet's edge, where nothing can be extruded");
@@ -99,6 +100,55 @@ public class ShippedArtTests
         int standsOut = hazard.Count(c => forest.Min(f => Vector3.Distance(Lab(c.ToVector3()), f)) > 25f);
         float share = standsOut / (float)hazard.Count;
         Assert.True(share >= 0.6f, $"{name}: only {share:P0} of its painted pixels stand out from the forest's {forest.Count} main colours");
+    }
+
+    // What must read at a glance in the gloom: the hero, the cave's creatures and the stone they stand on.
+    [Theory]
+    [InlineData("main", "hero_head")]
+    [InlineData("main", "hero_body")]
+    [InlineData("main", "hero_leg_front")]
+    [InlineData("main", "bee_body")]
+    [InlineData("main", "spider_abdomen")]
+    [InlineData("main", "spider_head")]
+    [InlineData("main", "worm_head")]
+    [InlineData("main", "worm_segment")]
+    [InlineData("main", "axebear_body")]
+    [InlineData("main", "boulder")]
+    [InlineData("main", "bird_body")]
+    [InlineData("main", "flier_body")]
+    [InlineData("cave", "ground_top")]
+    [InlineData("cave", "ground_top_left")]
+    [InlineData("cave", "ledge_stone")]
+    public void The_cave_is_dark_yet_what_the_player_must_see_stands_out_from_it(string atlas, string name)
+    {
+        // The same measure as the hazards against the forest: the backdrop's main colours (each covering 1%
+        // of a layer) and the colour the camera clears to, against the painted pixels of the thing.
+        var sheets = new Dictionary<string, Sheet>();
+        Sheet SheetOf(string a) => sheets.TryGetValue(a, out var s) ? s : sheets[a] = Sheet.Load(a);
+        var backdrop = new List<Vector3> { Lab(Thornwood.Game.CaveBackdrop.Void.ToVector3()) };
+        float lightness = 0f;
+        int count = 0;
+        foreach (var layer in new[] { "cave_far", "cave_stalactites", "cave_crystals", "cave_roots" })
+        {
+            var pixels = Opaque(SheetOf("cave"), layer);
+            var bins = new Dictionary<int, (Vector3 sum, int n)>();
+            foreach (var c in pixels)
+            {
+                int key = (c.R >> 4) << 8 | (c.G >> 4) << 4 | c.B >> 4;
+                var (sum, n) = bins.GetValueOrDefault(key);
+                bins[key] = (sum + c.ToVector3(), n + 1);
+                lightness += Lab(c.ToVector3()).X;
+                count++;
+            }
+            backdrop.AddRange(bins.Values.Where(b => b.n >= pixels.Count / 100).Select(b => Lab(b.sum / b.n)));
+        }
+        Assert.True(lightness / count < 25f, $"the backdrop's mean lightness is {lightness / count:0}: a cave is dark");
+
+        var ink = Lab(new Color(0x2a, 0x1c, 0x16).ToVector3());
+        var painted = Opaque(SheetOf(atlas), name).Where(c => Vector3.Distance(Lab(c.ToVector3()), ink) > 15f).ToList();
+        int standsOut = painted.Count(c => backdrop.Min(b => Vector3.Distance(Lab(c.ToVector3()), b)) > 25f);
+        float share = standsOut / (float)painted.Count;
+        Assert.True(share >= 0.6f, $"{name}: only {share:P0} of its painted pixels stand out from the cave's {backdrop.Count} main colours");
     }
 
     static List<Color> Opaque(Sheet sheet, string sprite)

@@ -2,7 +2,7 @@ using static Thornwood.SoundGen.Osc;
 
 namespace Thornwood.SoundGen;
 
-/// <summary>The bee's dive and last buzz, the spider's drop on its thread and its squeak as it dies.</summary>
+/// <summary>The bee's dive and last buzz, the spider's drop on its thread and its squeak as it dies, the worm breaking out of the ground.</summary>
 static class CaveEnemySounds
 {
     const int Rate = Effects.Rate;
@@ -69,6 +69,24 @@ static class CaveEnemySounds
                 knock = lp.Low(Sine(thud), 600, Rate) * Env.Pluck(t - 0.2, 0.002, 0.05);
             }
             return Math.Tanh(1.5 * (squeak * 0.7 + knock));
+        });
+    }
+    /// <summary>
+    /// Earth breaking and a rising, gravelly growl: the worm bursting up out of the ground. Loud at the
+    /// start, so a player hears the threat the moment it moves, not once it stands up.
+    /// </summary>
+    public static Buffer WormRise()
+    {
+        var n = new Noise(97); var lp = new OnePole(); var crumble = new Svf();
+        double ph = 0;
+        return Render(0.55, t =>
+        {
+            ph += (70 + 150 * Math.Min(1, t / 0.4)) / Rate;
+            double rasp = Sine(40 * t) > 0 ? 1 : 0.6;          // a rough, throaty flutter
+            double growl = lp.Low(Saw(ph) * rasp, 700 + 900 * t, Rate) * Env.Ahr(t, 0.03, 0.3, 0.2);
+            var (_, band, _) = crumble.Run(n.Next(), 1400 - 800 * t, 1.2, Rate);
+            double dirt = band * Env.Pluck(t, 0.003, 0.09) * 1.6;
+            return Math.Tanh(1.8 * (growl * 0.8 + dirt));
         });
     }
 }

@@ -19,7 +19,7 @@ static partial class Effects
         ("axe_throw", AxeSounds.Throw),
         ("rock_roll", RockSounds.Roll), ("rock_crash", RockSounds.Crash),
         ("bee_swoop", CaveEnemySounds.BeeSwoop), ("bee_death", CaveEnemySounds.BeeDeath),
-        ("spider_drop", CaveEnemySounds.SpiderDrop), ("spider_death", CaveEnemySounds.SpiderDeath),
+        ("spider_drop", CaveEnemySounds.SpiderDrop), ("spider_death", CaveEnemySounds.SpiderDeath), ("worm_rise", CaveEnemySounds.WormRise),
         ("worm_death", FlierSounds.WormDeath), ("flier_flap", FlierSounds.FlierFlap),
     };
 

@@ -1,7 +1,7 @@
 using Thornwood.SoundGen;
 
 // Usage: dotnet run --project tools/soundgen -- [assets dir]
-// Writes ASSETS/sounds/*.wav and ASSETS/music/forest.wav. The default is the assets
+// Writes ASSETS/sounds/*.wav and the music loops in ASSETS/music. The default is the assets
 // folder under the repository root.
 string assets = args.Length > 0 ? Path.GetFullPath(args[0]) : Path.Combine(FindRepoRoot(), "assets");
 
@@ -17,6 +17,9 @@ Console.WriteLine($"music/forest.wav  {music.Seconds:0.00}s");
 var boss = BossMusic.Build();
 Wav.Write(Path.Combine(assets, "music", "boss.wav"), boss);
 Console.WriteLine($"music/boss.wav  {boss.Seconds:0.00}s");
+var cave = CaveMusic.Build();
+Wav.Write(Path.Combine(assets, "music", "cave.wav"), cave);
+Console.WriteLine($"music/cave.wav  {cave.Seconds:0.00}s");
 
 static string FindRepoRoot()
 {

@@ -18,11 +18,38 @@ public static class LevelScene
     /// <summary>Map properties the loader reads itself; every other one must name a designer field of the level's GameManager.</summary>
     static readonly string[] LoaderProperties = { "background", "music" };
 
-    /// <summary>The backdrop each value of the map property "background" builds behind the level.</summary>
-    static readonly Dictionary<string, Action<Transform>> biomes = new()
+    /// <summary>
+    /// What each value of the map property "background" dresses the level in: the backdrop behind it, the
+    /// atlas its ground and ledges are painted from, and the decorated variants some ground cells wear.
+    /// </summary>
+    static readonly Dictionary<string, Biome> biomes = new()
     {
-        ["forest"] = camera => ForestBackdrop.Build(camera),
+        ["forest"] = new(camera => ForestBackdrop.Build(camera), "main", "platform_small", Array.Empty<string>()),
+        ["cave"] = new(camera => CaveBackdrop.Build(camera), CaveBackdrop.AtlasName, "ledge_stone", new[] { "_crystal", "_roots" }),
     };
+
+    /// <param name="Variants">Suffixes of the ground pieces' decorated versions; a cell picks one (or none) by its place, so a level looks the same every time.</param>
+    internal sealed record Biome(Action<Transform> Backdrop, string Atlas, string Ledge, string[] Variants)
+    {
+        /// <summary>One cell in this many of each variant: enough to break up the stone, few enough to stay stone.</summary>
+        const int VariantEvery = 10;
+
+        public string Piece(string piece, int x, int y)
+        {
+            uint h = (uint)x * 73856093u ^ (uint)y * 19349663u;
+            h ^= h >> 13; h *= 0x5bd1e995u; h ^= h >> 15;
+            int k = (int)(h % VariantEvery);
+            return k < Variants.Length ? piece + Variants[k] : piece;
+        }
+
+        /// <summary>Every sprite name the ground builder may ask this biome's atlas for.</summary>
+        public IEnumerable<string> Sprites() =>
+            GroundPieces.SelectMany(p => Variants.Select(v => p + v).Prepend(p)).Append(Ledge);
+    }
+
+    /// <summary>The atlas and sprite names the ground of each biome may be drawn with.</summary>
+    public static IEnumerable<(string biome, string atlas, string sprite)> BiomeSprites() =>
+        biomes.SelectMany(b => b.Value.Sprites().Select(s => (b.Key, b.Value.Atlas, s)));
 
     const string DefaultBiome = "forest";
 
@@ -129,7 +156,7 @@ public static class LevelScene
         if (!known.Contains(name)) throw value.Fault($"unknown music '{name}'; known: {string.Join(", ", known)}");
     }
 
-    static Action<Transform> BiomeOf(TiledMap map)
+    static Biome BiomeOf(TiledMap map)
     {
         string name = map.Properties.GetString("background", DefaultBiome, map.File, "map");
         return biomes.TryGetValue(name, out var build) ? build
@@ -245,7 +272,7 @@ public static class LevelScene
         var camera = gameManager.isBossMap ? BuildBossCamera(map) : BuildCamera(map, b.hero, spawn);
         context.Add(camera);
         at.Set("map", "background");
-        BiomeOf(map)(camera.transform);
+        BiomeOf(map).Backdrop(camera.transform);
 
         at.Set("map", "screens");
         var hud = LevelHud.Build(gameManager, items, b.hero, b.startDoor?.sceneObject ?? b.doorManager.sceneObject);
@@ -267,7 +294,8 @@ public static class LevelScene
 
     static void BuildGround(TiledMap map)
     {
-        var atlas = Assets.Atlas("main");
+        var biome = BiomeOf(map);
+        var atlas = Assets.Atlas(biome.Atlas);
         var ground = new SceneObject("Ground");
         foreach (var layer in map.TileLayers)
         {
@@ -280,12 +308,12 @@ public static class LevelScene
                     if (id == LedgeTile)
                     {
                         tile.transform.localPosition = new Vector3(x + 0.5f, y + 0.5f, 0);
-                        tile.Add(new SpriteRenderer(atlas?["platform_small"]));
+                        tile.Add(new SpriteRenderer(atlas?[biome.Ledge]));
                     }
                     else
                     {
                         tile.transform.localPosition = new Vector3(x + 0.5f, y, 0);
-                        tile.Add(new SpriteRenderer(atlas?[GroundSprite(layer, x, y)]));
+                        tile.Add(new SpriteRenderer(atlas?[biome.Piece(GroundSprite(layer, x, y), x, y)]));
                     }
                 }
             AddGroundColliders(ground, layer, GroundTile, 0f, 1f, oneWay: false);
@@ -314,10 +342,17 @@ public static class LevelScene
         bool Solid(int cx, int cy) =>
             cy < 0 || cx < 0 || cx >= layer.Width || (cy < layer.Height && layer.Tiles[(layer.Height - 1 - cy) * layer.Width + cx] == GroundTile);
         bool up = Solid(x, y + 1), down = Solid(x, y - 1), left = Solid(x - 1, y), right = Solid(x + 1, y);
-        if (!up) return !left && right ? "ground_top_left" : left && !right ? "ground_top_right" : "ground_top";
-        if (!down) return !left && right ? "ground_bottom_left" : left && !right ? "ground_bottom_right" : "ground_bottom";
-        return !left && right ? "ground_left" : left && !right ? "ground_right" : "ground_fill";
+        int row = !up ? 0 : !down ? 2 : 1, column = !left && right ? 1 : left && !right ? 2 : 0;
+        return GroundPieces[row * 3 + column];
     }
+
+    /// <summary>The ground's pictures by row (top, middle, bottom), each as plain, open on the left, open on the right.</summary>
+    static readonly string[] GroundPieces =
+    {
+        "ground_top", "ground_top_left", "ground_top_right",
+        "ground_fill", "ground_left", "ground_right",
+        "ground_bottom", "ground_bottom_left", "ground_bottom_right",
+    };
 
     /// <summary>One box per run of cells, merged with the identical runs above it: few bodies for the whole map.</summary>
     static void AddGroundColliders(SceneObject parent, MapTileLayer layer, int tileId, float bottom, float height, bool oneWay)

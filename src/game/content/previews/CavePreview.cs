@@ -5,15 +5,13 @@ using Thornwood.Platform;
 namespace Thornwood.Game.Content;
 
 /// <summary>
-/// "enemies-cave", for the screenshot tool: in a dark cave, a bee on its beat up by the roof, another
+/// "enemies-cave", for the screenshot tool: in the levels' own cave, a bee on its beat up by the roof, another
 /// that has seen a stand-in hero and swoops at it, spiders hanging from the roof (one still at its
 /// anchor, one bobbing over the hero's walk, one struck and falling away).
 /// </summary>
 public static class CavePreview
 {
     public const string Name = "enemies-cave";
-    static readonly Color Dark = new(34, 28, 46);
-    static readonly Color Stone = new(118, 108, 140);
     const float Roof = 7.2f;
 
     public static void Register() => Scene.Register(Name, Build);
@@ -22,8 +20,8 @@ public static class CavePreview
     {
         var camera = new SceneObject("Main Camera") { tag = Platform.Camera.MainTag };
         camera.transform.position = new Vector3(0f, 3.4f, -10f);
-        camera.Add(new Platform.Camera { orthographicSize = 4.4f, backgroundColor = Dark });
-        Walls();
+        camera.Add(new Platform.Camera { orthographicSize = 4.4f });
+        Walls(camera.transform);
 
         var puffTemplate = new SceneObject("puff");
         puffTemplate.Add(new SpriteRenderer(TemplateKit.Main?["enemy_puff"]) { sortingOrder = 30 });
@@ -49,29 +47,26 @@ public static class CavePreview
         struck.Add(new StruckSoon());
     }
 
-    /// <summary>Floor and roof of dark stone, and a few pillars of rock behind.</summary>
-    static void Walls()
+    /// <summary>The level's own cave behind, a floor of cave stone and a roof of its underside, crystals and roots where a level would show them.</summary>
+    static void Walls(Transform camera)
     {
-        var main = TemplateKit.Main;
+        CaveBackdrop.Build(camera, camera.sceneObject.GetComponent<Platform.Camera>().orthographicSize);
+        var cave = Assets.Atlas(CaveBackdrop.AtlasName);
         var ground = new SceneObject("ground") { tag = "Platform", layer = LevelScene.GroundLayer };
         ground.transform.position = new Vector3(0, -0.5f, 0);
         ground.Add(new BoxCollider { size = new Vector2(40f, 1f) });
         for (int x = -10; x <= 10; x++)
         {
+            string decor = (x + 10) % 7 == 3 ? "_crystal" : (x + 10) % 7 == 5 ? "_roots" : "";
             var tile = new SceneObject("tile", ground);
             tile.transform.localPosition = new Vector3(x, -0.5f, 0);
-            tile.Add(new SpriteRenderer(main?["ground_top"]) { color = Stone });
+            tile.Add(new SpriteRenderer(cave?["ground_top" + decor]));
             var roof = new SceneObject("roof");
-            roof.transform.position = new Vector3(x, Roof + 0.5f, 0);
-            roof.transform.localEulerAngles = new Vector3(0, 0, 180f);
-            roof.Add(new SpriteRenderer(main?["ground_top"]) { color = new Color(90, 80, 110) });
-        }
-        var forest = Assets.Atlas("forest");
-        for (int i = 0; i < 3; i++)
-        {
-            var rock = new SceneObject("rock");
-            rock.transform.position = new Vector3(-14f + 12f * i, -0.6f, 0);
-            rock.Add(new SpriteRenderer(forest?["hills_far"]) { sortingLayerName = "Background", color = new Color(58, 50, 78) });
+            roof.transform.position = new Vector3(x, Roof - 0.5f, 0);
+            roof.Add(new SpriteRenderer(cave?[(x + 10) % 5 == 2 ? "ground_bottom_roots" : "ground_bottom"]));
+            var above = new SceneObject("roof_fill");
+            above.transform.position = new Vector3(x, Roof + 0.5f, 0);
+            above.Add(new SpriteRenderer(cave?["ground_fill"]));
         }
     }
 

@@ -42,6 +42,7 @@ public static class WormTemplate
         {
             point1 = top, point2 = bottom, targetMove = body, playerDamage = contact, healthEnemy = bar,
             speedUp = speedUp, speedDown = speedDown, timeDeplayUp = timeUp, timeDeplayDown = timeDown,
+            audio_rise = GameAudio.Source(worm, "worm_rise"),
         });
         worm.Add(new WormPlacement { health = health });
         return worm;

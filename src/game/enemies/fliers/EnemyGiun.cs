@@ -21,6 +21,8 @@ public class EnemyGiun : Behaviour
     public PlayerDamageEnemy playerDamage;
     public bool up = true;
     public bool down;
+    /// <summary>Played as the worm starts to rise where the hero can see it; a worm out of view rises unheard.</summary>
+    public SoundSource audio_rise;
     public BoxCollider boxGiun;
     public Animator animaGiun;
     public InforStrength healthGiun;
@@ -124,6 +126,7 @@ public class EnemyGiun : Behaviour
         {
             up = true;
             ActiveHealth();
+            RiseSound();
         }
         else
         {
@@ -132,6 +135,18 @@ public class EnemyGiun : Behaviour
             Invoke(nameof(DeActiveHealth), 0.2f);
         }
     }
+
+    void RiseSound()
+    {
+        var camera = MainView.Camera;
+        if (audio_rise == null || camera == null) return;
+        var at = targetMove.transform.position - camera.transform.position;
+        if (MathF.Abs(at.X) <= MainView.HalfWidth(camera) && MathF.Abs(at.Y) <= camera.orthographicSize + Depth)
+            AudioManager.Instances?.PlayAudioEffect(audio_rise);
+    }
+
+    /// <summary>How far below the view a rising worm may start and still be heard: it comes up into sight.</summary>
+    const float Depth = 1.5f;
 
     public void ActiveHealth()
     {

@@ -1,0 +1,159 @@
+using Microsoft.Xna.Framework;
+using Thornwood.Game;
+using Thornwood.Game.Content;
+using Thornwood.Platform;
+using Thornwood.Tests.Platform;
+using Xunit;
+
+namespace Thornwood.Tests.Game;
+
+/// <summary>The map property "background" dresses a level: its backdrop and the art its ground is laid with.</summary>
+public class CaveBiomeTests
+{
+    /// <summary>
+    /// 40×7: a floor three cells deep with a pit, a raised block with a one-cell overhang so every edge and
+    /// corner occurs, and a run of ledges.
+    /// </summary>
+    static string Map(string background)
+    {
+        const int w = 40, h = 7;
+        var cells = new int[w * h];
+        for (int row = 0; row < h; row++)
+            for (int x = 0; x < w; x++)
+            {
+                int y = h - 1 - row;
+                bool floor = y < 3 && (x < 18 || x > 21);
+                bool block = y is 3 or 4 && x >= 26 && x < 32 || y == 4 && x == 25;
+                cells[row * w + x] = floor || block ? LevelScene.GroundTile : y == 5 && x >= 8 && x < 12 ? LevelScene.LedgeTile : 0;
+            }
+        return $$"""
+        { "orientation": "orthogonal", "width": {{w}}, "height": {{h}}, "tilewidth": 128, "tileheight": 128,
+          "properties": [ { "name": "background", "type": "string", "value": "{{background}}" } ],
+          "layers": [
+            { "type": "tilelayer", "name": "Ground", "width": {{w}}, "height": {{h}}, "data": [{{string.Join(",", cells)}}] },
+            { "type": "objectgroup", "name": "Objects", "objects": [
+              { "id": 1, "type": "DoorStart", "point": true, "x": 256, "y": 512 },
+              { "id": 2, "type": "DoorEnd", "point": true, "x": 4864, "y": 512 } ] } ] }
+        """;
+    }
+
+    /// <summary>Each ground and ledge cell's picture, by its place, after the level has started.</summary>
+    static (Dictionary<Vector2, Sprite> cells, Camera camera) Play(string background)
+    {
+        RenderKit.UseRepoAssets();
+        Screen.SetSize(1280, 720);
+        MapPlacing.PlayFile("Level42", Map(background), frames: 3);
+        Assert.DoesNotContain(Log.Entries, e => e.Level == LogLevel.Error);
+        var cells = new Dictionary<Vector2, Sprite>();
+        foreach (var r in Scene.Find("Ground").GetComponentsInChildren<SpriteRenderer>())
+        {
+            var p = r.transform.position;
+            cells.Add(new Vector2(p.X, p.Y), r.sprite);
+        }
+        return (cells, Camera.main);
+    }
+
+    static string Plain(string name) => name.Replace("_crystal", "").Replace("_roots", "");
+
+    [Fact]
+    public void A_cave_map_lays_its_ground_in_cave_stone_with_the_forests_edges_and_some_cells_decorated()
+    {
+        var (forest, forestCamera) = Play("forest");
+        var forestClear = forestCamera.backgroundColor;
+        Assert.NotNull(Scene.Find("ForestBackdrop"));
+        var main = Assets.Atlas("main");
+        Assert.All(forest.Values, s => Assert.Same(main[s.name], s));
+
+        var (cave, caveCamera) = Play("cave");
+        Assert.NotNull(Scene.Find("CaveBackdrop"));
+        Assert.Null(Scene.Find("ForestBackdrop"));
+        Assert.Equal(CaveBackdrop.Void, caveCamera.backgroundColor);
+        Assert.NotEqual(forestClear, caveCamera.backgroundColor);
+
+        var atlas = Assets.Atlas(CaveBackdrop.AtlasName);
+        Assert.All(cave.Values, s => Assert.Same(atlas[s.name], s));
+        // The same cells, each the same edge or corner as in the forest, the ledges the cave's own.
+        Assert.Equal(forest.Keys.OrderBy(k => (k.X, k.Y)), cave.Keys.OrderBy(k => (k.X, k.Y)));
+        foreach (var (at, sprite) in cave)
+        {
+            string expected = forest[at].name == "platform_small" ? "ledge_stone" : forest[at].name;
+            Assert.True(expected == Plain(sprite.name), $"cell {at}: {sprite.name} in the cave, {forest[at].name} in the forest");
+        }
+        var names = cave.Values.Select(s => s.name).ToList();
+        int crystals = names.Count(n => n.EndsWith("_crystal")), roots = names.Count(n => n.EndsWith("_roots"));
+        Assert.True(crystals > 0 && roots > 0, $"{crystals} crystal and {roots} root cells");
+        Assert.True(crystals + roots < names.Count / 3, $"{crystals + roots} of {names.Count} cells decorated: the stone should stay stone");
+
+        // Chosen by place, not by chance: the level looks the same every time it is played.
+        var (again, _) = Play("cave");
+        Assert.All(cave, c => Assert.Equal(c.Value.name, again[c.Key].name));
+    }
+
+    [Fact]
+    public void Every_picture_the_ground_of_any_biome_may_ask_for_is_in_its_shipped_atlas()
+    {
+        RenderKit.UseRepoAssets();
+        Log.EchoToConsole = false;
+        var sprites = LevelScene.BiomeSprites().ToList();
+        Assert.Contains(sprites, s => s.biome == "forest" && s.sprite == "ground_bottom_right");
+        Assert.Contains(sprites, s => s.biome == "cave" && s.sprite == "ground_top_left_crystal");
+        var missing = sprites.Where(s => Assets.Atlas(s.atlas)?.Has(s.sprite) != true).Select(s => $"{s.biome}: {s.atlas}/{s.sprite}").ToList();
+        Assert.True(missing.Count == 0, string.Join(", ", missing));
+    }
+
+    [Fact]
+    public void Every_cave_layer_keeps_covering_the_view_and_its_glow_worms_twinkle_without_going_out()
+    {
+        Log.EchoToConsole = false;
+        Log.Clear();
+        Screen.SetSize(1280, 720);
+        RenderKit.UseRepoAssets();
+        SceneObject cam = null, root = null;
+        Scene.Register("fixture", () =>
+        {
+            cam = new SceneObject("camera") { tag = "MainCamera" };
+            cam.Add(new Camera { orthographicSize = 5f });
+            root = CaveBackdrop.Build(cam.transform);
+        });
+        var host = new GameHost();
+        host.LoadScene("fixture");
+        Assert.True(root != null, string.Join("; ", Log.Entries));
+        float halfWidth = 5f * 1280f / 720f;
+        var pictures = new List<SpriteRenderer>();
+        var glow = new Dictionary<GlowWormTwinkle, (float min, float max)>();
+        bool outOfStep = false;
+        for (int frame = 0; frame < 2400; frame++)
+        {
+            cam.transform.position += new Vector3(0.1f, 0, 0);
+            host.Step(1f / 60f);
+            var lights = root.GetComponentsInChildren<GlowWormTwinkle>();
+            outOfStep |= lights.Select(g => g.light.color.A).Distinct().Count() > lights.Count / 2;
+            foreach (var g in lights)
+            {
+                float a = g.light.color.A / 255f;
+                var (lo, hi) = glow.GetValueOrDefault(g, (1f, 0f));
+                glow[g] = (MathF.Min(lo, a), MathF.Max(hi, a));
+            }
+            if (frame % 10 != 0) continue;
+            float camX = cam.transform.position.X;
+            foreach (var layer in new[] { "cave_far", "cave_stalactites", "cave_crystals", "cave_roots" })
+            {
+                pictures.Clear();
+                root.transform.Find(layer).sceneObject.GetComponentsInChildren(false, pictures);
+                pictures.RemoveAll(p => p.sceneObject.name == "glow_worm");
+                Assert.Equal(3, pictures.Count);
+                float left = pictures.Min(p => p.bounds.min.X), right = pictures.Max(p => p.bounds.max.X);
+                Assert.True(left <= camX - halfWidth + 1e-3f && right >= camX + halfWidth - 1e-3f,
+                    $"{layer} covers [{left}, {right}] but the view is [{camX - halfWidth}, {camX + halfWidth}] at frame {frame}");
+                // Floor layers stand on the view's bottom, roof layers hang from its top.
+                float top = pictures[0].bounds.max.Y, bottom = pictures[0].bounds.min.Y;
+                if (layer is "cave_stalactites" or "cave_roots") Assert.Equal(5f, top, 2); else Assert.Equal(-5f, bottom, 2);
+            }
+        }
+        Assert.True(glow.Count >= 12, $"{glow.Count} glow-worms");
+        // Each one brightens and dims over the run, and none ever goes dark.
+        Assert.All(glow.Values, g => Assert.True(g.max - g.min > 0.4f && g.min > 0.2f, $"light between {g.min} and {g.max}"));
+        Assert.True(outOfStep, "the glow-worms pulse together");
+        Assert.DoesNotContain(Log.Entries, e => e.Level == LogLevel.Error);
+    }
+}
