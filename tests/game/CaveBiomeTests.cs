@@ -156,4 +156,28 @@ public class CaveBiomeTests
         Assert.True(outOfStep, "the glow-worms pulse together");
         Assert.DoesNotContain(Log.Entries, e => e.Level == LogLevel.Error);
     }
+    [Fact]
+    public void Every_music_loop_a_map_may_name_wraps_without_a_click()
+    {
+        // The music source plays a track end to end and starts the next at once: a jump at the seam larger
+        // than the track's own steps is heard as a click every time round.
+        RenderKit.UseRepoAssets();
+        var names = GameAudio.MusicNames();
+        Assert.Contains("cave", names);
+        foreach (var name in names)
+        {
+            var clip = AudioClip.FromWav(Assets.PathOf("music/" + name + ".wav"));
+            var pcm = clip.Pcm16;
+            int frames = clip.frameCount, stride = clip.channels;
+            short At(int frame) => BitConverter.ToInt16(pcm, frame * stride * 2);
+            // A click is a break in the curve: the first sample far from where the last two were heading,
+            // measured against how far the curve bends anywhere just before and after the seam.
+            int Bend(int i) => Math.Abs(At((i + 1) % frames) - 2 * At(i % frames) + At((i - 1 + frames) % frames));
+            long total = 0;
+            for (int i = 1; i < 64; i++) total += Bend(i) + Bend(frames - 1 - i);
+            float usual = total / 126f;
+            int seam = Math.Max(Bend(frames - 1), Bend(frames));
+            Assert.True(seam <= 2 * usual + 16, $"{name}: the curve bends by {seam} at the seam, against {usual:0} on average around it");
+        }
+    }
 }

@@ -61,6 +61,31 @@ public class FlierTests
         Assert.True(BodyY(w) > bottom);
     }
 
+    [Theory]
+    [InlineData(3f, true)]    // in the view of the camera at the origin
+    [InlineData(25f, false)]  // far off to the right
+    public void A_worm_growls_each_time_it_rises_again_where_the_hero_can_see_it(float x, bool heard)
+    {
+        AudioDevice.UseOutput(null);
+        GameBoot.ResetForNewProcess();
+        Thornwood.Tests.Platform.RenderKit.UseRepoAssets();
+        EnemyGiun w = null;
+        var f = PlayerFixture.Start(heroAt: new Vector2(-3f, PlayerFixture.StandingY), extra: _ =>
+        {
+            var music = new SceneObject("AudioManager");
+            music.Add(new SoundSource());
+            music.Add(new AudioManager());
+            w = WormTemplate.Build(new Vector2(x, 0f)).GetComponent<EnemyGiun>();
+        });
+        Assert.NotNull(w.audio_rise.clip);
+        // Up, waiting, down, waiting: silent all the while, the first climb from its hidden start included.
+        int frames = 0;
+        while (!w.down && frames++ < 60 * 6) { f.host.Step(); Assert.False(w.audio_rise.isPlaying); }
+        while (!w.up && frames++ < 60 * 12) { f.host.Step(); if (!w.up) Assert.False(w.audio_rise.isPlaying); }
+        Assert.True(w.up, "the worm rose again");
+        Assert.Equal(heard, w.audio_rise.isPlaying);
+    }
+
     [Fact]
     public void A_worm_hit_while_rising_sinks_at_once_and_cannot_be_hit_again_until_its_bar_is_back()
     {
