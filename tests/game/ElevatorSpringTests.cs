@@ -52,6 +52,48 @@ public class ElevatorSpringTests
         Assert.True(f.control.grounded);
     }
 
+    /// <summary>Shortens a spring as the car does, and nothing else: the physics of a climb, without the car's own code.</summary>
+    sealed class Shorten : Behaviour
+    {
+        public SpringJoint spring;
+        public float speed;
+        protected override void OnUpdate() => spring.distance = MathHelper.Lerp(spring.distance, 0f, Time.deltaTime * speed);
+    }
+
+    /// <summary>
+    /// Each phase against the same frames with the car and its rope switched off and the same physics going on,
+    /// so the physics engine's own bytes (a little per island and step) cancel out.
+    /// </summary>
+    [Fact]
+    public void Waiting_for_the_rope_and_riding_up_allocate_nothing_per_frame()
+    {
+        var (f, car, rope) = WithElevator(new Vector2(CarX, PlayerFixture.StandingY));
+        f.host.StepFrames(10);
+        long waiting = RidingTests.Allocated(f.host, 60);
+        Assert.False(car.active);
+        rope.enabled = false;
+        long idle = RidingTests.Allocated(f.host, 60);
+        Assert.InRange(waiting - idle, long.MinValue, 0);
+
+        // The climb, from the same start in two runs: the car's own, and a stand-in's doing only its physics.
+        long Climb(bool standIn)
+        {
+            var (g, c, r) = WithElevator(new Vector2(CarX, PlayerFixture.StandingY));
+            while (!c.activing) g.host.Step();
+            if (standIn)
+            {
+                c.enabled = false;
+                r.enabled = false;
+                c.sceneObject.Add(new Shorten { spring = c.spr, speed = c.speed });
+            }
+            long bytes = RidingTests.Allocated(g.host, 100);
+            Assert.NotNull(c.spr);
+            return bytes;
+        }
+        long hauling = Climb(false), held = Climb(true);
+        Assert.InRange(hauling - held, long.MinValue, 0);
+    }
+
     [Fact]
     public void A_rope_already_down_hauls_nothing_until_the_hero_steps_in()
     {
@@ -105,6 +147,17 @@ public class ElevatorSpringTests
         float standing = SpringTemplate.Height + PlayerFixture.StandingY;
         Assert.True(top - standing > 3f, $"rose {top - standing}");
         Assert.False(f.control.grounded_spring && f.Y > standing + 1f);
+    }
+
+    [Fact]
+    public void The_springs_force_is_tuned_to_the_weight_of_the_games_hero()
+    {
+        SceneObject hero = null;
+        Scene.Register("spring-hero-weight", () => { hero = HeroTemplate.Build(new Vector2(0f, 5f)); hero.SetActive(true); });
+        var host = new GameHost();
+        host.LoadScene("spring-hero-weight");
+        host.StepFrames(2);
+        Assert.Equal(HeroMass, hero.GetComponent<PhysicsBody>().mass, 0.01f);
     }
 
     [Theory]

@@ -45,6 +45,41 @@ public class RidingTests
         Assert.False(Solid(move).enabled);
     }
 
+    /// <summary>Moves its object to the right at a platform's pace, and nothing else.</summary>
+    sealed class Drift : Behaviour
+    {
+        public const float Speed = 2f;
+        protected override void OnLateUpdate() => transform.position += new Vector3(Time.deltaTime * Speed, 0f, 0f);
+    }
+
+    /// <summary>
+    /// The physics engine makes a little per island and step: measured against the same frames with the platform
+    /// moved by a bare stand-in instead, so the engine's own bytes cancel out.
+    /// </summary>
+    [Fact]
+    public void Riding_a_platform_allocates_nothing_per_frame()
+    {
+        // A long straight run, so that the stand-in can move the platform just as its path does.
+        var (f, move) = OnPlatform(new Vector2(3f, 2f), new[] { new Vector2(3f, 2f), new Vector2(60f, 2f) }, speed: Drift.Speed);
+        f.host.StepFrames(60);
+        Assert.Same(move.transform, f.hero.transform.parent);
+        long riding = Allocated(f.host, 300);
+        Assert.Same(move.transform, f.hero.transform.parent);
+        move.enabled = false;
+        move.sceneObject.Add(new Drift());
+        long drifting = Allocated(f.host, 300);
+        Assert.Same(move.transform, f.hero.transform.parent);
+        Assert.InRange(riding - drifting, long.MinValue, 0);
+    }
+
+    internal static long Allocated(GameHost host, int frames)
+    {
+        host.StepFrames(30);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.StepFrames(frames);
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
     [Theory]
     [InlineData("from below")]
     [InlineData("dead")]

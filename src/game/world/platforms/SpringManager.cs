@@ -28,6 +28,8 @@ public class SpringManager : Behaviour
     public override void OnTriggerEnter(Collider other)
     {
         if (!other.CompareTag("Player")) return;
+        // Contacts of the very first physics step come before any first-frame hook.
+        if (anim == null) OnStart();
         rid = other.GetComponent<PhysicsBody>();
         if (rid == null) return;
         if (!(other.transform.position.Y > transform.position.Y + Above) || rid.velocity.Y > MaxRise) return;
