@@ -52,6 +52,22 @@ public class ElevatorSpringTests
         Assert.True(f.control.grounded);
     }
 
+    [Fact]
+    public void A_hero_left_in_a_car_that_is_destroyed_falls_clear_of_it()
+    {
+        var (f, car, _) = WithElevator(new Vector2(CarX, PlayerFixture.StandingY));
+        while (!car.activing) f.host.Step();
+        f.host.StepFrames(60);
+        Assert.Same(car.transform, f.hero.transform.parent);
+        float y = f.Y;
+        Scene.Destroy(car.sceneObject);
+        f.host.StepFrames(120);
+        Assert.False(f.hero.destroyed);
+        Assert.Null(f.hero.transform.parent);
+        Assert.True(f.Y < y, "it fell");
+        Assert.Equal(PlayerFixture.StandingY, f.Y, 0.1f);
+    }
+
     /// <summary>Shortens a spring as the car does, and nothing else: the physics of a climb, without the car's own code.</summary>
     sealed class Shorten : Behaviour
     {

@@ -44,13 +44,17 @@ public static class SpringTemplate
         return spring;
     }
 
-    /// <summary>Idle, and a bounce that squashes the coil, calls Active as it lets go and wobbles back.</summary>
+    /// <summary>
+    /// Idle, and a bounce that squashes the coil, calls Active as it lets go and wobbles back. The solid top
+    /// stays put (a hero sinking with the pad would be thrown by how fast it landed), so the squash is a short,
+    /// shallow one.
+    /// </summary>
     static AnimatorController Controller()
     {
         var idle = new AnimationClip("spring_idle", 1f, loop: true).ScaleY("coil", (0f, 1f)).PositionY("pad", (0f, -0.06f));
         var bounce = new AnimationClip("spring_active", 0.45f)
-            .ScaleY("coil", (0f, 1f), (0.08f, 0.45f), (LetGo, 0.45f), (0.18f, 1.35f), (0.3f, 0.9f), (0.45f, 1f))
-            .PositionY("pad", (0f, -0.06f), (0.08f, -0.3f), (LetGo, -0.3f), (0.18f, 0.1f), (0.3f, -0.1f), (0.45f, -0.06f))
+            .ScaleY("coil", (0f, 1f), (0.06f, 0.7f), (LetGo, 0.7f), (0.18f, 1.35f), (0.3f, 0.9f), (0.45f, 1f))
+            .PositionY("pad", (0f, -0.06f), (0.06f, -0.16f), (LetGo, -0.16f), (0.18f, 0.1f), (0.3f, -0.1f), (0.45f, -0.06f))
             .Event(LetGo, nameof(SpringManager.Active));
         var c = new AnimatorController("spring").Trigger("active");
         c.State(idle.name, idle);
