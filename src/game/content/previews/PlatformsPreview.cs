@@ -29,7 +29,8 @@ public static class PlatformsPreview
         MovingPlatformTemplate.Build(new Vector2(-4.5f, 2f), loop.GetComponent<FindPath>(), speed: 1.6f);
         Rider(new Vector2(-4.5f, 2f + HeroTemplate.HeroHeight / 2 + 0.05f));
 
-        Ledge(new Vector2(8.4f, 5.2f), 3);
+        // A hand's breadth clear of the car's side, which would catch on the ledge's corner on its way up.
+        Ledge(new Vector2(8.5f, 5.2f), 3);
         var stop = new SceneObject("stop");
         stop.transform.position = new Vector3(5.6f, 5.2f, 0);
         ElevatorTemplate.Build(new Vector2(5.6f, 0f), stop, speed: 0.9f);

@@ -6,7 +6,8 @@ namespace Thornwood.Game.Content;
 /// <summary>
 /// A rope elevator. In a map it is a point where the car's floor stands, with "posConnect", a reference to the
 /// Point it is hauled up to (its stop), which must be above it; "speed" sets how fast it climbs. The rope hangs
-/// from a pulley over the stop.
+/// from a pulley over the stop. The car is <see cref="CarWidth"/> wide: ground beside its way up must stand a
+/// little clear of it, or the car catches on its corner and parks there.
 /// </summary>
 [MapClass("Elevator", typeof(ElevatorPlacement), typeof(Elevator), typeof(LineRenderElevator))]
 public static class ElevatorTemplate
