@@ -54,3 +54,54 @@ public class ReparentTests
         finally { Physics.queriesHitTriggers = false; }
     }
 }
+
+/// <summary>Moves its object's children to the top of the scene as the object goes.</summary>
+sealed class SaveChildren : Behaviour
+{
+    protected override void OnLeaving()
+    {
+        for (int i = transform.childCount - 1; i >= 0; i--) transform.GetChild(i).SetParent(null, true);
+    }
+}
+
+public class LeavingHookTests
+{
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Children_moved_out_as_their_parent_goes_stay_live_where_they_were(bool destroy)
+    {
+        Log.EchoToConsole = false;
+        SceneObject parent = null, first = null, second = null, grandchild = null;
+        Scene.Register("leaving-fixture", () =>
+        {
+            parent = new SceneObject("parent");
+            parent.transform.position = new Vector3(4f, 1f, 0f);
+            first = new SceneObject("first", parent);
+            first.transform.localPosition = new Vector3(1f, 0f, 0f);
+            second = new SceneObject("second", parent);
+            second.transform.localPosition = new Vector3(2f, 0f, 0f);
+            second.Add(new SaveChildren());
+            grandchild = new SceneObject("grandchild", second);
+            parent.Add(new SaveChildren());
+        });
+        var host = new GameHost();
+        host.LoadScene("leaving-fixture");
+        host.Step(Time.fixedDeltaTime);
+
+        if (destroy) Scene.Destroy(parent); else parent.SetActive(false);
+        host.Step(Time.fixedDeltaTime);
+
+        foreach (var kept in new[] { first, second })
+        {
+            Assert.False(kept.destroyed, kept.name);
+            Assert.True(kept.activeInHierarchy, kept.name);
+            Assert.Null(kept.transform.parent);
+        }
+        Assert.Equal(new Vector3(5f, 1f, 0f), first.transform.position);
+        Assert.Equal(new Vector3(6f, 1f, 0f), second.transform.position);
+        // The saved child's own hook does not run: it is not going anywhere.
+        Assert.Same(second.transform, grandchild.transform.parent);
+        Assert.Equal(destroy, parent.destroyed);
+    }
+}

@@ -30,6 +30,7 @@ MapAtlas.Build().Write(outDir);
 ShopAtlas.Build().Write(outDir);
 BossAtlas.Build().Write(outDir);
 CaveAtlas.Build().Write(outDir);
+MachineryArt.Build().Write(outDir);
 Console.WriteLine($"wrote atlases to {outDir}");
 
 static string FindRepoRoot()

@@ -27,6 +27,11 @@ public abstract class Behaviour : Component
     /// <summary>A renderer of this object has left the view of every camera.</summary>
     public virtual void OnLeftView() { }
     protected virtual void OnDestroyed() { }
+    /// <summary>
+    /// Just before this live behaviour's object, or one above it, is destroyed or deactivated: its children
+    /// are still where they were and may be moved out, so that they go on without it.
+    /// </summary>
+    protected virtual void OnLeaving() { }
 
     internal HookSet hooks;
     internal int order;
@@ -44,6 +49,7 @@ public abstract class Behaviour : Component
     internal void RunLateUpdate() { try { OnLateUpdate(); } catch (Exception e) { ReportFailure(e); } }
     internal void RunPhysicsStep() { try { OnPhysicsStep(); } catch (Exception e) { ReportFailure(e); } }
     internal override void RunDestroyed() { try { OnDestroyed(); } catch (Exception e) { ReportFailure(e); } }
+    internal void RunLeaving() { try { OnLeaving(); } catch (Exception e) { ReportFailure(e); } }
 
     protected internal override void BecameLive()
     {

@@ -372,6 +372,7 @@ public sealed class Runtime
     void DestroyNow(SceneObject obj)
     {
         if (obj.destroyed) return;
+        if (obj.activeInHierarchy) RunLeavingHooks(obj.transform);
         MarkDestroyed(obj.transform);
         // Every component leaves its system before any destruction hook runs.
         RefreshLiveTree(obj.transform);
@@ -379,6 +380,17 @@ public sealed class Runtime
         obj.transform.parentTransform?.childList.Remove(obj.transform);
         obj.transform.parentTransform = null;
         objectsDirty = true;
+    }
+
+    /// <summary>Tells the live behaviours of a tree that it is going; a hook may move children out of it.</summary>
+    internal static void RunLeavingHooks(Transform t)
+    {
+        var obj = t.sceneObject;
+        for (int i = 0; i < obj.components.Count; i++)
+            if (obj.components[i] is Behaviour { live: true } b) b.RunLeaving();
+        // Backwards: a hook that moves a sibling out shortens the list behind the walk, not ahead of it.
+        for (int i = t.childList.Count - 1; i >= 0; i--)
+            if (i < t.childList.Count) RunLeavingHooks(t.childList[i]);
     }
 
     static void MarkDestroyed(Transform t)

@@ -64,6 +64,7 @@ public sealed class SceneObject
     {
         if (activeSelfFlag == value) return;
         bool was = activeInHierarchy;
+        if (was && !value) Runtime.RunLeavingHooks(transform);
         activeSelfFlag = value;
         Runtime.Current.LookupsChanged();
         HierarchyActivityMayHaveChanged(was);
