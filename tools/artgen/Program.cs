@@ -29,6 +29,7 @@ HomeAtlas.Build().Write(outDir);
 MapAtlas.Build().Write(outDir);
 ShopAtlas.Build().Write(outDir);
 BossAtlas.Build().Write(outDir);
+SpiderBossArt.Build().Write(outDir);
 Console.WriteLine($"wrote atlases to {outDir}");
 
 static string FindRepoRoot()
