@@ -21,6 +21,8 @@ static partial class Effects
         ("bee_swoop", CaveEnemySounds.BeeSwoop), ("bee_death", CaveEnemySounds.BeeDeath),
         ("spider_drop", CaveEnemySounds.SpiderDrop), ("spider_death", CaveEnemySounds.SpiderDeath),
         ("worm_death", FlierSounds.WormDeath), ("flier_flap", FlierSounds.FlierFlap),
+        ("spider_boss_silk", SpiderBossSounds.Silk), ("spider_boss_spit", SpiderBossSounds.Spit), ("spider_boss_charge", SpiderBossSounds.Charge),
+        ("spider_boss_volley", SpiderBossSounds.Volley), ("spider_boss_hurt", SpiderBossSounds.Hurt), ("spider_boss_death", SpiderBossSounds.Death),
     };
 
     static Buffer Render(double seconds, Func<double, int, double> f)
