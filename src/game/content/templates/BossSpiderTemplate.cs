@@ -273,13 +273,13 @@ public static class BossSpiderTemplate
 
     public const int GrassLayer = 11;
 
-    static PoolManager Pool(string name, SceneObject template, int size)
+    internal static PoolManager Pool(string name, SceneObject template, int size)
     {
         var pool = new SceneObject(name);
         return pool.Add(new PoolManager { objPool = template, size = size });
     }
 
-    static SceneObject Bullet()
+    internal static SceneObject Bullet()
     {
         var bullet = Scene.NewTemplate("SpiderBullet");
         var trailObject = new SceneObject("trail", bullet);
@@ -299,7 +299,7 @@ public static class BossSpiderTemplate
         return bullet;
     }
 
-    static SceneObject Splash()
+    internal static SceneObject Splash()
     {
         var splash = Scene.NewTemplate("SpiderSplash");
         var burst = new SceneObject("burst", splash);
@@ -314,7 +314,7 @@ public static class BossSpiderTemplate
         return splash;
     }
 
-    static SceneObject Web()
+    internal static SceneObject Web()
     {
         var web = Scene.NewTemplate("SpiderWeb");
         web.Add(new BoxCollider { size = new Vector2(1.1f, 0.6f), offset = new Vector2(0, 0.2f), isTrigger = true });
