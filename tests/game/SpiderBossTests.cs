@@ -80,10 +80,12 @@ public class SpiderBossTests
         var seen = new List<State> { a.state };
         float shotAt = float.NaN;
         Vector2 target = default;
+        bool brushedGrass = false;
         for (int i = 0; i < 60 * 20 && seen.Count < 7; i++)
         {
             a.host.StepFrames(1);
             if (a.state != seen[^1]) seen.Add(a.state);
+            if (a.state == State.pullSilk && a.boss.leafSpawnHitGrass.particle.isPlaying) brushedGrass = true;
             if (a.state == State.dropSilk && seen.Count == 5)
             {
                 // Back down somewhere along the roof, with this cycle's small spiders on their way.
@@ -105,6 +107,7 @@ public class SpiderBossTests
         }
         Assert.Equal(new[] { State.idle, State.spawnSilk, State.pullSilk, State.caculateSpawn, State.dropSilk, State.attack, State.pullSilk }, seen);
         Assert.Equal(new Vector2(-3f, a.ArenaY - 1f), target);
+        Assert.True(brushedGrass, "the body rose through the roof's grass without shaking a leaf");
         // The thread is drawn between its two ends all the while it hangs.
         var line = a.boss.silkLine;
         Assert.Equal(a.boss.silkPos01.transform.position, line.GetPosition(1));
@@ -143,6 +146,22 @@ public class SpiderBossTests
         a.Hits.timer = 3.05f;
         a.Strike();
         Assert.Equal(3f, a.Health.Get_Health);
+    }
+
+    [Fact]
+    public void A_real_blow_of_the_weapon_costs_one_point_only_and_sends_it_back_up()
+    {
+        var a = new SpiderFight(heroX: -3f);
+        Assert.True(a.StepUntil(() => a.state == State.attack, 12f));
+        a.host.StepSeconds(0.5f);
+        var body = a.boss.spideBoss.transform.position;
+        a.f.Place(body.X - 0.9f, body.Y);
+        a.f.body.velocity = Vector2.Zero;
+        a.blow.enabled = true;
+        a.host.StepFrames(3);
+        Assert.Equal(4f, a.Health.Get_Health);
+        Assert.Equal(State.pullSilk, a.state);
+        Assert.NotEqual(Skill.None, a.boss.stateSkill);
     }
 
     [Fact]

@@ -72,6 +72,8 @@ public static class BossSpiderTemplate
 
     static SceneObject Body(SceneObject root, int health)
     {
+        // Untagged: the weapon takes health from anything tagged as an enemy or boss, and here only a blow
+        // the spider itself counts may cost it a point.
         var body = new SceneObject("spide", root);
         body.transform.localPosition = new Vector3(0, -RestingThread, 0);
         // Swings a little on its thread and settles: the thread's length is the only thing holding it.
