@@ -115,6 +115,25 @@ public class SpiderBossTests
     }
 
     [Fact]
+    public void Going_back_up_it_kills_its_small_spiders_and_a_dead_one_falling_bites_no_one()
+    {
+        var a = new SpiderFight(heroX: -3f);
+        Assert.True(a.StepUntil(() => a.state == State.attack && a.boss.numberSpawnSPideEachTurn > 0, 60f), "no cycle sent small spiders down");
+        a.host.StepSeconds(0.5f);
+        var down = a.boss.list_spide.Take(a.boss.numberSpawnSPideEachTurn).Select(s => s.GetComponent<SmallSpide>()).ToList();
+        Assert.All(down, s => Assert.True(s.box_damage_player.enabled));
+        Assert.True(a.StepUntil(() => a.state == State.pullSilk, 3f));
+        a.host.StepFrames(2);
+        Assert.All(down, s =>
+        {
+            Assert.Equal(SmallSpide.State.Dead, s.curState);
+            Assert.True(s.anim.GetBool("die"));
+            Assert.False(s.box_damage_player.enabled);
+        });
+        Assert.All(a.boss.list_spide.Skip(down.Count), s => Assert.Equal(SmallSpide.State.None, s.GetComponent<SmallSpide>().curState));
+    }
+
+    [Fact]
     public void A_blow_counts_only_once_awake_past_its_thread_three_seconds_apart_and_with_no_charge_pending()
     {
         var a = new SpiderFight(heroX: -3f);
@@ -237,6 +256,38 @@ public class SpiderBossTests
     }
 
     [Fact]
+    public void Waiting_at_the_top_and_charging_cost_nothing_beyond_the_engine_own_steps()
+    {
+        var a = new SpiderFight(heroX: -3f);
+        Assert.True(a.StepUntil(() => a.state == State.pullSilk, 8f));
+        a.boss.stateSkill = Skill.Special;
+        Assert.True(a.StepUntil(() => a.state == State.caculateSpawn, 4f));
+        a.host.StepSeconds(0.3f);
+        Assert.Equal(0, Beyond(a, 100));
+        Assert.True(a.StepUntil(() => a.state == State.attack, 6f));
+        a.host.StepSeconds(0.1f);
+        Assert.Equal(0, Beyond(a, 100));
+        Assert.False(a.boss.spawnSkill, "measured while it was still charging");
+    }
+
+    /// <summary>
+    /// Bytes <paramref name="frames"/> frames of the fight make beyond the engine's own steps: the physics
+    /// engine makes a small closure for each awake island in each step, which the same world stepped bare
+    /// for as many steps shows. Frames of one physics step each, so the two count the same steps.
+    /// </summary>
+    static long Beyond(SpiderFight a, int frames)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        a.host.StepFrames(frames, Time.fixedDeltaTime);
+        long fight = GC.GetAllocatedBytesForCurrentThread() - before;
+        var world = a.host.Runtime.PhysicsWorld.world;
+        before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < frames; i++) world.Step(Time.fixedDeltaTime);
+        long engine = GC.GetAllocatedBytesForCurrentThread() - before;
+        return fight - engine;
+    }
+
+    [Fact]
     public void With_its_bullet_pool_run_dry_a_plain_shot_aims_at_the_hero_itself_and_the_pool_grows()
     {
         var a = new SpiderFight(heroX: -3f);
@@ -356,6 +407,24 @@ public class SpiderBulletTests
         Assert.True(r.StepUntilInactive(again, 3f));
         Assert.Equal(1, r.Active(r.webs));
         Assert.InRange(r.Web.transform.position.X, 7f, 8.2f);
+    }
+
+    [Fact]
+    public void A_flying_bullet_probing_the_ground_costs_nothing_beyond_the_engine_own_step()
+    {
+        var r = new Range(withHero: false);
+        var shot = r.Launch(new Vector2(0f, 3f), new Vector2(60f, 40f));
+        r.f.host.StepFrames(20);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        r.f.host.StepFrames(100, Time.fixedDeltaTime);
+        long ours = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(shot.activeSelf, "still in the air");
+        // The engine makes a small closure per awake island and step, the moving bullet's among them.
+        var world = r.f.host.Runtime.PhysicsWorld.world;
+        before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) world.Step(Time.fixedDeltaTime);
+        long engine = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(engine, ours);
     }
 
     [Fact]

@@ -168,6 +168,8 @@ public class Boss02_spide : Behaviour
             if (s == null || s.curState == SmallSpide.State.None) continue;
             list_spide[i].GetComponentInChildren<Animator>(includeInactive: true)?.SetBool("die", true);
             s.setState = SmallSpide.State.Dead;
+            // Dead, it drops away on its thread, often right through the hero: it must not bite on the way down.
+            if (s.box_damage_player != null) s.box_damage_player.enabled = false;
         }
         if (ThreadLength < 1.0f) cur_state_boss = State.caculateSpawn;
     }
