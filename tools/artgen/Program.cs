@@ -31,6 +31,7 @@ ShopAtlas.Build().Write(outDir);
 BossAtlas.Build().Write(outDir);
 CaveAtlas.Build().Write(outDir);
 MachineryArt.Build().Write(outDir);
+SpiderBossArt.Build().Write(outDir);
 Console.WriteLine($"wrote atlases to {outDir}");
 
 static string FindRepoRoot()

@@ -22,6 +22,8 @@ static partial class Effects
         ("spider_drop", CaveEnemySounds.SpiderDrop), ("spider_death", CaveEnemySounds.SpiderDeath), ("worm_rise", CaveEnemySounds.WormRise),
         ("worm_death", FlierSounds.WormDeath), ("flier_flap", FlierSounds.FlierFlap),
         ("spring", MachinerySounds.Spring), ("elevator_hum", MachinerySounds.ElevatorHum), ("platform", MachinerySounds.Platform),
+        ("spider_boss_silk", SpiderBossSounds.Silk), ("spider_boss_spit", SpiderBossSounds.Spit), ("spider_boss_charge", SpiderBossSounds.Charge),
+        ("spider_boss_volley", SpiderBossSounds.Volley), ("spider_boss_hurt", SpiderBossSounds.Hurt), ("spider_boss_death", SpiderBossSounds.Death),
     };
 
     static Buffer Render(double seconds, Func<double, int, double> f)

@@ -42,7 +42,8 @@ public class DoorManager : Behaviour
     protected override void OnStart()
     {
         stateDoor = StateDoor.none;
-        healthBoss = boss?.GetComponent<InforStrength>();
+        // A boss built of parts keeps its health on the part that is struck (the spider's body under its thread).
+        healthBoss = boss?.GetComponent<InforStrength>() ?? boss?.GetComponentInChildren<InforStrength>(includeInactive: true);
         DoorSpawn(posDoorOpen);
         if (player == null || door == null || boss == null || MobileController == null)
             Log.Error("error nulll exception !!");

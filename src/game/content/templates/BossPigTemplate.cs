@@ -180,11 +180,11 @@ public static class BossPigTemplate
         return holder;
     }
 
-    /// <summary>The health row over the pig's head: a container on the pig, holding the display with its two end pieces.</summary>
-    static void HealthRow(SceneObject pig)
+    /// <summary>The health row over a boss's head: a container on the boss, holding the display with its two end pieces.</summary>
+    internal static void HealthRow(SceneObject pig, float above = Height / 2 + 0.55f)
     {
         var container = new SceneObject("HealthContainer", pig);
-        container.transform.localPosition = new Vector3(0, Height / 2 + 0.55f, 0);
+        container.transform.localPosition = new Vector3(0, above, 0);
         var display = new SceneObject("HealthBossUI", container);
         Piece(display, "bg_l", "boss_hp_left");
         Piece(display, "bg_r", "boss_hp_right");

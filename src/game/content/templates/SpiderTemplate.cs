@@ -17,10 +17,11 @@ public static class SpiderTemplate
 
     /// <param name="anchor">Where the thread is tied, above the spider.</param>
     /// <param name="detect">Whether the hero's approach lets it down; the spider boss drops its own.</param>
+    /// <param name="into">An object to build the spider in, such as a template for copies; a new one if null.</param>
     public static SceneObject Build(Vector2 anchor, float dropLongest = DropLongest, float dropShortest = DropShortest,
-        float detectWidth = DetectWidth, float detectDepth = DetectDepth, bool detect = true)
+        float detectWidth = DetectWidth, float detectDepth = DetectDepth, bool detect = true, SceneObject into = null)
     {
-        var root = new SceneObject("SmallSpide");
+        var root = into ?? new SceneObject("SmallSpide");
         root.transform.position = new Vector3(anchor, 0);
 
         var body = new SceneObject("spide", root) { tag = "Enemy" };
