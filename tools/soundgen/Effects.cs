@@ -21,6 +21,7 @@ static partial class Effects
         ("bee_swoop", CaveEnemySounds.BeeSwoop), ("bee_death", CaveEnemySounds.BeeDeath),
         ("spider_drop", CaveEnemySounds.SpiderDrop), ("spider_death", CaveEnemySounds.SpiderDeath),
         ("worm_death", FlierSounds.WormDeath), ("flier_flap", FlierSounds.FlierFlap),
+        ("swim", WaterSounds.Swim), ("bubble", WaterSounds.Bubble), ("air_warning", WaterSounds.AirWarning),
     };
 
     static Buffer Render(double seconds, Func<double, int, double> f)

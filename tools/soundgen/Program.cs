@@ -17,6 +17,9 @@ Console.WriteLine($"music/forest.wav  {music.Seconds:0.00}s");
 var boss = BossMusic.Build();
 Wav.Write(Path.Combine(assets, "music", "boss.wav"), boss);
 Console.WriteLine($"music/boss.wav  {boss.Seconds:0.00}s");
+var lake = LakeMusic.Build();
+Wav.Write(Path.Combine(assets, "music", "lake.wav"), lake);
+Console.WriteLine($"music/lake.wav  {lake.Seconds:0.00}s");
 
 static string FindRepoRoot()
 {
