@@ -25,6 +25,7 @@ public static class GameScenes
         CavePreview.Register();
         UtilityPreview.Register();
         FlierPreview.Register();
+        WaterPreview.Register();
 #endif
         var folder = Assets.PathOf("levels");
         if (!Directory.Exists(folder)) { Log.Error($"No levels folder at {folder}"); return; }
