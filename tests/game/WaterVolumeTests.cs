@@ -235,4 +235,58 @@ public class WaterVolumeTests
         Assert.Contains(Log.Entries, e => e.Message.StartsWith("Level96.tmj: object 9001 'lake' (Water): field 'width':"));
         Assert.True(MapErrorScene.IsShowing);
     }
+
+    /// <summary>A 24×10 level on one row of ground, a pool from x = 4 to 16 with its surface at y = 4, and the start door over it at y = 6.</summary>
+    internal static string LakeLevel()
+    {
+        const int w = 24, h = 10;
+        var cells = new int[w * h];
+        for (int x = 0; x < w; x++) cells[(h - 1) * w + x] = LevelScene.GroundTile;
+        static float Px(float units) => units * 128f;
+        return $$"""
+        {
+          "orientation": "orthogonal", "infinite": false, "width": {{w}}, "height": {{h}}, "tilewidth": 128, "tileheight": 128,
+          "properties": [ { "name": "time_live", "type": "float", "value": 90 } ],
+          "layers": [
+            { "type": "tilelayer", "name": "Ground", "width": {{w}}, "height": {{h}}, "data": [{{string.Join(",", cells)}}] },
+            { "type": "objectgroup", "name": "Objects", "objects": [
+              { "id": 1, "type": "DoorStart", "point": true, "x": {{Px(6)}}, "y": {{Px(h - 6)}} },
+              { "id": 2, "type": "DoorEnd", "point": true, "x": {{Px(21)}}, "y": {{Px(h - 1)}} },
+              { "id": 3, "name": "lake", "type": "Water", "x": {{Px(4)}}, "y": {{Px(h - 4)}}, "width": {{Px(12)}}, "height": {{Px(3)}} } ] } ]
+        }
+        """;
+    }
+
+    [Fact]
+    public void In_a_level_the_hero_dropping_into_water_splashes_swims_and_the_air_gauge_by_the_health_bar_drains()
+    {
+        var host = MapPlacing.PlayFile("Level95", LakeLevel());
+        var control = Scene.FindObjectsOfType<PlayerController>(includeInactive: true).Single();
+        // The start door lets the hero out once the start screen has gone.
+        for (int f = 0; f < 60 * 10 && !control.sceneObject.activeInHierarchy; f++) host.Step();
+        var water = Scene.FindObjectOfType<Water>();
+        var gauge = Scene.FindObjectsOfType<WaterEnviromentEffectPlayer>(includeInactive: true).Single();
+        Assert.False(gauge.sceneObject.activeSelf);
+
+        float deepest = 0f, highestAfterEntry = float.NegativeInfinity;
+        bool entered = false;
+        for (int f = 0; f < 60 * 2; f++)
+        {
+            host.Step();
+            foreach (var v in water.velocities) deepest = MathF.Min(deepest, v);
+            entered |= control.enviroment == PlayerController.Enviroment.Water;
+            if (entered) highestAfterEntry = MathF.Max(highestAfterEntry, control.transform.position.Y);
+        }
+        // The entry brakes the fall; it never throws the hero back out over the surface (y = 4).
+        Assert.True(entered);
+        Assert.InRange(highestAfterEntry, 0f, 4f + PlayerFixture.StandingY);
+        Assert.True(deepest < -0.01f, "the hero's entry pushed the surface down");
+        Assert.True(control.enviroment == PlayerController.Enviroment.Water, $"hero at {control.transform.position} v={control.rid.velocity} kin={control.rid.isKinematic}");
+        Assert.True(gauge.sceneObject.activeSelf);
+        Assert.Equal("PlayerHealth", gauge.transform.parent.sceneObject.name);
+        host.StepSeconds(2f);
+        Assert.True(gauge.HeadUnderWater);
+        Assert.InRange(gauge.slider.value, 10f, 80f);
+        Assert.DoesNotContain(Log.Entries, e => e.Level == LogLevel.Error);
+    }
 }
