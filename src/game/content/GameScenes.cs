@@ -26,6 +26,7 @@ public static class GameScenes
         UtilityPreview.Register();
         FlierPreview.Register();
         WaterPreview.Register();
+        WaterSwimPreview.Register();
 #endif
         var folder = Assets.PathOf("levels");
         if (!Directory.Exists(folder)) { Log.Error($"No levels folder at {folder}"); return; }

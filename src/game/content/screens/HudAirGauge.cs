@@ -19,13 +19,13 @@ public sealed partial class LevelHud
         var slider = gauge.Add(new Slider
         {
             minValue = 0f, maxValue = WaterEnviromentEffectPlayer.Full, interactable = false,
-            anchor = new Vector2(1, 0.5f), pivot = new Vector2(0, 0.5f), position = new Vector2(24, 0),
-            size = new Vector2(170, 34), raycastTarget = false,
+            anchor = new Vector2(1, 0.5f), pivot = new Vector2(0, 0.5f), position = new Vector2(16, 0),
+            size = new Vector2(124, 30), raycastTarget = false,
         });
         new SceneObject("frame", gauge).Add(new ImageWidget { sprite = SpriteOf(main, "air_gauge_frame"), stretch = true, raycastTarget = false });
         slider.fill = new SceneObject("fill", gauge).Add(new ImageWidget
         {
-            sprite = SpriteOf(main, "air_gauge_fill"), stretch = true, stretchMargin = 6f, raycastTarget = false,
+            sprite = SpriteOf(main, "air_gauge_fill"), stretch = true, stretchMargin = 5f, raycastTarget = false,
             fillMethod = FillMethod.Horizontal,
         });
         new SceneObject("bubble", gauge).Add(new ImageWidget
