@@ -393,6 +393,23 @@ public class PhysicsTests
         Assert.Equal("mist", Physics.Raycast(new Vector2(0, 5), -Vector2.UnitY, 10, 1 << Ground).collider.name);
     }
 
+    [Theory]
+    // segment from, to; triggers counted; the collider expected (null for none)
+    [InlineData(0f, 2.5f, 0f, 2.0f, true, "pool")]    // wholly inside: a ray from there would miss it
+    [InlineData(0f, 4.0f, 0f, 2.5f, true, "pool")]    // crosses its top edge
+    [InlineData(0f, 5.0f, 0f, 4.0f, true, null)]      // stops short of it
+    [InlineData(0f, 2.5f, 0f, 2.0f, false, null)]     // a trigger, and triggers not asked for
+    public void OverlapSegment_counts_a_shape_holding_the_start_and_restores_the_trigger_setting(
+        float x0, float y0, float x1, float y1, bool triggers, string expected)
+    {
+        var host = NewHost(() => MakeTrigger("pool", new Vector2(0, 1.5f), new Vector2(4, 3), layer: 4));
+        Steps(host, 1);
+        var found = Physics.OverlapSegment(new Vector2(x0, y0), new Vector2(x1, y1), 1 << 4, hitTriggers: triggers);
+        Assert.Equal(expected, found?.name);
+        Assert.Null(Physics.OverlapSegment(new Vector2(x0, y0), new Vector2(x1, y1), 1 << 5, hitTriggers: true));
+        Assert.False(Physics.queriesHitTriggers);
+    }
+
     [Fact]
     public void RaycastAll_sorts_nearest_first_and_keeps_the_nearest_when_the_buffer_is_short()
     {

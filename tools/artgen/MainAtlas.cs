@@ -26,6 +26,7 @@ static partial class MainAtlas
         PopupArt.Add(a);
         RockArt.Add(a);
         FlierArt.Add(a);
+        WaterArt.Add(a);
         return a;
     }
 

@@ -24,6 +24,7 @@ static partial class Effects
         ("spring", MachinerySounds.Spring), ("elevator_hum", MachinerySounds.ElevatorHum), ("platform", MachinerySounds.Platform),
         ("spider_boss_silk", SpiderBossSounds.Silk), ("spider_boss_spit", SpiderBossSounds.Spit), ("spider_boss_charge", SpiderBossSounds.Charge),
         ("spider_boss_volley", SpiderBossSounds.Volley), ("spider_boss_hurt", SpiderBossSounds.Hurt), ("spider_boss_death", SpiderBossSounds.Death),
+        ("swim", WaterSounds.Swim), ("bubble", WaterSounds.Bubble), ("air_warning", WaterSounds.AirWarning),
     };
 
     static Buffer Render(double seconds, Func<double, int, double> f)

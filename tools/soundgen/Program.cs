@@ -20,6 +20,9 @@ Console.WriteLine($"music/boss.wav  {boss.Seconds:0.00}s");
 var cave = CaveMusic.Build();
 Wav.Write(Path.Combine(assets, "music", "cave.wav"), cave);
 Console.WriteLine($"music/cave.wav  {cave.Seconds:0.00}s");
+var lake = LakeMusic.Build();
+Wav.Write(Path.Combine(assets, "music", "lake.wav"), lake);
+Console.WriteLine($"music/lake.wav  {lake.Seconds:0.00}s");
 
 static string FindRepoRoot()
 {

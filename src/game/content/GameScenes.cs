@@ -27,6 +27,8 @@ public static class GameScenes
         FlierPreview.Register();
         PlatformsPreview.Register();
         SpiderBossPreview.Register();
+        WaterPreview.Register();
+        WaterSwimPreview.Register();
 #endif
         var folder = Assets.PathOf("levels");
         if (!Directory.Exists(folder)) { Log.Error($"No levels folder at {folder}"); return; }

@@ -357,8 +357,13 @@ public class PlayerController : Behaviour
         if (!other.CompareTag("Water") || waterContacts++ > 0) return;
         enviroment = Enviroment.Water;
         overritePhysics = other.GetComponent<IWaterVolume>()?.overritePhysics;
-        // A force, not an impulse: it only brakes the plunge, scaled by how fast the hero came in.
-        rid?.AddForce(new Vector2(0f, forcePushWhenFall * MathF.Abs(rid.velocity.Y)));
+        // A force, not an impulse: it only brakes the plunge, scaled by how fast the hero came in. On a body
+        // as light as the hero's a whole step of it would throw him back out faster than he fell, so it is held
+        // to what stops the fall within the step.
+        if (rid == null) return;
+        float speed = MathF.Abs(rid.velocity.Y);
+        float stopping = rid.mass * speed / Time.fixedDeltaTime;
+        rid.AddForce(new Vector2(0f, MathF.Min(forcePushWhenFall * speed, stopping)));
     }
 
     public override void OnTriggerLeave(Collider other)

@@ -76,6 +76,27 @@ public static class Physics
         return result;
     }
 
+    /// <summary>
+    /// Whether a collider on <paramref name="layerMask"/> touches the segment from <paramref name="from"/> to
+    /// <paramref name="to"/>, one that holds the segment's start inside included (a ray alone starts past
+    /// such a shape's edge and misses it). With <paramref name="hitTriggers"/> triggers count whatever
+    /// <see cref="queriesHitTriggers"/> says.
+    /// </summary>
+    public static Collider OverlapSegment(Vector2 from, Vector2 to, int layerMask, bool hitTriggers)
+    {
+        bool before = queriesHitTriggers;
+        queriesHitTriggers = hitTriggers;
+        try
+        {
+            var inside = OverlapPoint(from, layerMask);
+            if (inside != null) return inside;
+            var d = to - from;
+            float length = d.Length();
+            return length > 0f ? Raycast(from, d, length, layerMask).collider : null;
+        }
+        finally { queriesHitTriggers = before; }
+    }
+
     /// <summary>Every collider along the ray, nearest first, into <paramref name="results"/>; returns how many.
     /// When there are more than fit, the nearest ones are kept.</summary>
     public static int RaycastAll(Vector2 origin, Vector2 direction, float distance, int layerMask, RaycastHit[] results)

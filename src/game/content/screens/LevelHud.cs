@@ -58,6 +58,7 @@ public sealed partial class LevelHud
         hud.BuildSkillSelector(ui, font);
         hud.BuildSupportBar(ui, font, hero);
         hud.BuildHealthBar(ui, hero);
+        hud.BuildAirGauge(hud.HealthBar.sceneObject, hero);
         hud.BuildTimer(ui, font, gameManager, items);
         hud.BuildCounters(ui, font);
         hud.BuildPause(ui, font);
