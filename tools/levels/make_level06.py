@@ -7,9 +7,9 @@ again only to start the level over.
 
 Legend: '#' ground (the roof too), '=' ledge, 'S' start door, 'E' end door, 'g' gold bar, 'c' coin,
 'p' a spider tied to the roof above it, hanging just off the face of the step it guards so that it comes
-down to the height of the hero's stick as the hero reaches the step, 'w' a worm breaking the floor under
-it, 'W' a tougher worm (two blows), 'b' a bee on a short beat, 'R' a rock hanging from the roof above it
-that drops onto the floor below when the hero walks under it.
+down to the height of the hero's stick as the hero reaches the step, 'w' a worm breaking the top of the
+step it guards, as near its face, 'W' a tougher worm (two blows), 'b' a bee on a short beat, 'R' a rock
+hanging from the roof above it that drops onto the floor below when the hero walks under it.
 """
 import json, os, sys
 
@@ -18,32 +18,34 @@ OUT = os.path.join(HERE, "..", "..", "assets", "levels")
 TILE = 128
 NAME = "Level06"
 POINTS = {"S": "DoorStart", "E": "DoorEnd", "g": "Gold", "c": "Coin", "w": "EnemyGiun", "W": "EnemyGiun", "b": "Bee"}
+# Guards of a step's face, which a hero pressed against that face strikes from below.
+AT_FACE = {"w", "W"}
 PROPERTIES = {"w": [{"name": "health", "type": "float", "value": 1.0}],
               "W": [{"name": "health", "type": "float", "value": 2.0}],
               "b": [{"name": "RangeMove", "type": "float", "value": 1.5}, {"name": "playerDelta", "type": "float", "value": 0.4}]}
-# How far right of its cell's centre a spider's thread is tied: the step's face is the cell's left edge,
-# and the stick of a hero pressed against that face reaches 0.6 past it.
-SPIDER_SHIFT = 0.1
+# How far right of its cell's centre a step's guard stands (or a spider's thread is tied): the step's face
+# is the cell's left edge, and the stick of a hero pressed against that face reaches 0.6 past it.
+FACE_SHIFT = 0.1
 # Where the hanging spider's centre comes to rest above the step it guards.
 SPIDER_ABOVE_STEP = 0.2
 ROCK_WIDTH = 1.6
 
-SETTINGS = dict(time_live=120, time_3_star=54, time_2_star=65, background="forest", music="forest")
+SETTINGS = dict(time_live=120, time_3_star=45, time_2_star=54, background="forest", music="forest")
 
 ROWS = r"""
-######################################################################################################################
-######################################################################################################################
-......................................................................................................................
-......................................................................................................................
-......................................................................................................................
-....................................................................b.................................................
-...........................................................................b..........................................
-.....................................................................................g................................
-.............R...........................................R..........................c.c............R..................
-......................p..........ccc.....ccc........p...........................p.....................p...............
-....S.................##########.....w.......w......##########..................##########.....W......########...E....
-######################################################################################################################
-######################################################################################################################
+################################################################################################################################
+################################################################################################################################
+################################################################################################################################
+################################################################################################################################
+............###....###..........###...............###..###..........###...............###..###.........###......................
+............###....###..........###...............###..###..........###...............###..###.........###......................
+......................................................................................................................b.........
+............................................................g...................................g.........................b.....
+.............R...................R.................R.................R.................R................R.......................
+....................p.................w.................p.................w.................p................w..................
+....S....ccc........########..cc......########.cc.......########.cc.......########.cc.......########.cc......######.cc.......E..
+################################################################################################################################
+################################################################################################################################
 """
 
 
@@ -85,6 +87,9 @@ def build():
             data.append(1 if ch == "#" else 2 if ch == "=" else 0)
             if ch in POINTS:
                 obj = {"type": POINTS[ch], "point": True, "x": (x + 0.5) * TILE, "y": (y + 1) * TILE, "width": 0, "height": 0}
+                if ch in AT_FACE:
+                    obj["x"] = (x + 0.5 + FACE_SHIFT) * TILE
+                    obj["y"] = (height - floor_below(rows, x, y)) * TILE
                 if ch == "b":
                     obj["y"] = (y + 0.5) * TILE
                 if ch in PROPERTIES:
@@ -94,7 +99,7 @@ def build():
                 roof = roof_above(rows, x, y)
                 rest = floor_below(rows, x, y) + SPIDER_ABOVE_STEP
                 drop = round(roof - rest, 3)
-                add({"type": "SmallSpide", "point": True, "x": (x + 0.5 + SPIDER_SHIFT) * TILE, "y": (height - roof) * TILE,
+                add({"type": "SmallSpide", "point": True, "x": (x + 0.5 + FACE_SHIFT) * TILE, "y": (height - roof) * TILE,
                      "width": 0, "height": 0,
                      "properties": [{"name": "dropLongest", "type": "float", "value": drop},
                                     {"name": "dropShortest", "type": "float", "value": drop}]})

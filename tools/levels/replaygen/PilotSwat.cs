@@ -12,12 +12,12 @@ sealed partial class Pilot
     const float SwatNearest = 0.1f, SwatFarthest = 1.05f, SwatLowest = -0.6f, SwatHighest = 0.75f;
 
     /// <summary>
-    /// Stands and swings whenever a live enemy is within the stick's reach, above or ahead: for fliers that
+    /// Swings whenever a live enemy is within the stick's reach, above or ahead: for fliers that
     /// come down at the hero, which a fight measured along the ground would swing at too early or too late.
+    /// Right stays as it was: best fought pressed against a step's face, where the hero stands the same every run.
     /// </summary>
     bool Swat(PlanStep step)
     {
-        HoldRight(false);
         if (gm.kills >= killsAtStart + (int)step.Value) return true;
         if (frame > stepStarted + Frames(FightTimeout))
         {
