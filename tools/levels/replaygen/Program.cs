@@ -124,7 +124,6 @@ sealed class Plan
     //                                       close: stand once it is near, and swing at it however near
     //   skill X                             one tap of the skill key once the hero passes X: the next skill
     //   throw X [N]                         from X, N taps of the attack key (1), each after the last is let go
-    //   swat X [N]                          from X, standing, strike whatever flies into the stick's reach, until N more kills (1)
     public static Plan Load(string path)
     {
         var plan = new Plan();
@@ -155,7 +154,6 @@ sealed class Plan
                 case "fight": plan.Steps.Add(new PlanStep("fight", Number(1), Optional(2, 1), parts.Length > 3 && parts[3] == "close", lineNo)); break;
                 case "skill": plan.Steps.Add(new PlanStep("skill", Number(1), 0, false, lineNo)); break;
                 case "throw": plan.Steps.Add(new PlanStep("throw", Number(1), Optional(2, 1), false, lineNo)); break;
-                case "swat": plan.Steps.Add(new PlanStep("swat", Number(1), Optional(2, 1), false, lineNo)); break;
                 default:
                     if (BossPlan.TryRead(plan, parts[0], Number(1))) break;
                     throw new FormatException($"line {lineNo}: unknown word '{parts[0]}'");
@@ -166,7 +164,7 @@ sealed class Plan
 }
 
 /// <summary>Decides each frame's input from where the hero is, and keeps what it did as a replay.</summary>
-sealed partial class Pilot : IInputSource
+sealed class Pilot : IInputSource
 {
     /// <summary>How far ahead of the hero's centre the stick's swing reaches, less a little to spare.</summary>
     const float StickReach = 0.8f;
@@ -254,7 +252,6 @@ sealed partial class Pilot : IInputSource
             "fight" => Fight(step),
             "skill" => TapKey(PlayerInput.SkillAction, Frames(plan.Tap)),
             "throw" => Throw(step),
-            "swat" => Swat(step),
             _ => true,
         };
         if (!done) return;
