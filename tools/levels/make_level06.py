@@ -27,7 +27,7 @@ PROPERTIES = {"w": [{"name": "health", "type": "float", "value": 1.0}],
 # is the cell's left edge, and the stick of a hero pressed against that face reaches 0.6 past it.
 FACE_SHIFT = 0.1
 # Where the hanging spider's centre comes to rest above the step it guards.
-SPIDER_ABOVE_STEP = 0.2
+SPIDER_ABOVE_STEP = 0.3
 ROCK_WIDTH = 1.6
 
 SETTINGS = dict(time_live=120, time_3_star=50, time_2_star=60, background="forest", music="forest")
