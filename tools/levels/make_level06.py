@@ -1,8 +1,8 @@
 #!/usr/bin/env python3
 """Writes Level06, the first cave level, as a Tiled map from its ASCII sketch.
 
-The cave has a roof: spiders hang from it, rocks hang under it, bees patrol the air below it and worms
-break the floor. Once written, the .tmj file is the source of truth and is edited in Tiled; run this
+The cave has a roof with stalactites: spiders and rocks hang in view under them, bees patrol the air
+below and worms break the tops of the steps. Once written, the .tmj file is the source of truth and is edited in Tiled; run this
 again only to start the level over.
 
 Legend: '#' ground (the roof too), '=' ledge, 'S' start door, 'E' end door, 'g' gold bar, 'c' coin,
@@ -11,7 +11,7 @@ down to the height of the hero's stick as the hero reaches the step, 'w' a worm 
 step it guards, as near its face, 'W' a tougher worm (two blows), 'b' a bee on a short beat, 'R' a rock
 hanging from the roof above it that drops onto the floor below when the hero walks under it.
 """
-import json, os, sys
+import json, os
 
 HERE = os.path.dirname(os.path.abspath(__file__))
 OUT = os.path.join(HERE, "..", "..", "assets", "levels")
@@ -22,6 +22,7 @@ POINTS = {"S": "DoorStart", "E": "DoorEnd", "g": "Gold", "c": "Coin", "w": "Enem
 AT_FACE = {"w", "W"}
 PROPERTIES = {"w": [{"name": "health", "type": "float", "value": 1.0}],
               "W": [{"name": "health", "type": "float", "value": 2.0}],
+              # Aimed this little above the hero, a bee's swoop reaches his head instead of hovering over it.
               "b": [{"name": "RangeMove", "type": "float", "value": 1.5}, {"name": "playerDelta", "type": "float", "value": 0.4}]}
 # How far right of its cell's centre a step's guard stands (or a spider's thread is tied): the step's face
 # is the cell's left edge, and the stick of a hero pressed against that face reaches 0.6 past it.
