@@ -31,7 +31,7 @@ FACE_SHIFT = 0.1
 SPIDER_ABOVE_STEP = 0.3
 ROCK_WIDTH = 1.6
 
-SETTINGS = dict(time_live=120, time_3_star=50, time_2_star=60, background="forest", music="forest")
+SETTINGS = dict(time_live=120, time_3_star=50, time_2_star=60, background="cave", music="cave")
 
 ROWS = r"""
 ################################################################################################################################
