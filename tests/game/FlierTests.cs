@@ -89,7 +89,7 @@ public class FlierTests
     }
 
     [Fact]
-    public void A_worm_rising_and_sinking_over_and_over_makes_nothing_new_per_turn()
+    public void A_worm_rising_and_sinking_over_and_over_allocates_nothing()
     {
         var (f, w) = Worm(new Vector2(0f, 0f));
         // One whole round first: the worm keeps what its waits need from then on.
@@ -113,8 +113,7 @@ public class FlierTests
         long b2 = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 60 * 20; i++) stage.host.Step();
         long still = GC.GetAllocatedBytesForCurrentThread() - b2;
-        // A new routine and wait for every turn came to over 300 bytes a turn.
-        Assert.InRange(allocated - still, long.MinValue, 256);
+        Assert.Equal(still, allocated);
     }
 
     [Fact]

@@ -135,7 +135,8 @@ public class EnemyGiun : Behaviour
     sealed class WaitThenMove : IEnumerator
     {
         internal readonly EnemyGiun worm;
-        WaitSeconds pause;
+        // One wait for the top and one for the bottom, made again only if a length is changed.
+        WaitSeconds pause, atTop, atBottom;
         bool setUp;
         int at;
 
@@ -143,7 +144,10 @@ public class EnemyGiun : Behaviour
 
         public void Arm(float seconds, bool up)
         {
-            if (pause == null || pause.Seconds != seconds) pause = new WaitSeconds(seconds);
+            // Waiting at the top ends in going down, at the bottom in going up.
+            ref var kept = ref up ? ref atBottom : ref atTop;
+            if (kept == null || kept.Seconds != seconds) kept = new WaitSeconds(seconds);
+            pause = kept;
             setUp = up;
             at = 0;
         }
