@@ -22,11 +22,13 @@ static class FrameRunner
     /// <summary>
     /// Steps frames until the JIT has settled (tiered compilation and dynamic PGO recompile hot methods
     /// for thousands of frames), then measures <paramref name="frames"/> more. <paramref name="afterFrame"/>
-    /// runs outside the timing and the allocation count (a replay that starts its level again).
+    /// runs outside the timing and the allocation count (a replay that starts its level again), and so does
+    /// <paramref name="beforeMeasuring"/>, between the warm-up and the measured frames. The warm-up lasts
+    /// <paramref name="minWarmUpFrames"/> at least.
     /// A full collection is forced after the warm-up and after every load (outside the timing), so the
     /// gen-0 count is what play itself makes garbage for, not what a load or the JIT left behind.
     /// </summary>
-    public static Result Run(GameHost host, int frames, Action afterFrame = null)
+    public static Result Run(GameHost host, int frames, Action afterFrame = null, Action beforeMeasuring = null, int minWarmUpFrames = 0)
     {
         var block = new double[WarmUpBlock];
         double previous = double.NaN;
@@ -43,7 +45,9 @@ static class FrameRunner
             warm += WarmUpBlock;
             Array.Sort(block);
             double median = block[WarmUpBlock / 2];
-            if (!double.IsNaN(previous) && Math.Abs(median - previous) < SettledWithin * previous) break;
+            // At least one whole replay first: a path met for the first time in the measured frames
+            // (a late enemy, the end screen) allocates as its code is loaded and compiled.
+            if (!double.IsNaN(previous) && Math.Abs(median - previous) < SettledWithin * previous && warm >= minWarmUpFrames) break;
             previous = median;
         }
 
@@ -51,6 +55,9 @@ static class FrameRunner
         long alloc = 0;
         double total = 0;
         int loadFrames = 0, gen0 = 0;
+        // A replay starts again here, so the measured frames are the same stretch of play whatever the
+        // warm-up took: otherwise a figure moves with where in the replay the warm-up happened to stop.
+        beforeMeasuring?.Invoke();
         GC.Collect();
         GC.WaitForPendingFinalizers();
         for (int i = 0; i < frames; i++)

@@ -56,7 +56,8 @@ switch (mode)
         var loop = ReplayLoop.For(host, scene, Option("--restart-every", 0));
         if (loop != null) loop.Start();
         else host.LoadScene(scene);
-        var result = FrameRunner.Run(host, Option("--frames", 3000), loop == null ? null : loop.AfterFrame);
+        var result = FrameRunner.Run(host, Option("--frames", 3000), loop == null ? null : loop.AfterFrame, loop == null ? null : () => loop.Start(),
+            loop == null ? 0 : loop.PassFrames);
         if (loop != null) Console.WriteLine($"{(loop.HasReplay ? "replay" : "scene")} restarts={loop.Restarts}");
         FrameRunner.Print(result);
         return 0;

@@ -48,6 +48,9 @@ sealed class ReplayLoop
 
     public bool HasReplay => input != null;
 
+    /// <summary>Frames of one whole pass, if nothing ends it early.</summary>
+    public int PassFrames => lastFrame + 1;
+
     /// <summary>Makes the replay the frame's input and loads the level.</summary>
     public bool Start()
     {
