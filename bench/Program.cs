@@ -7,7 +7,7 @@ using Thornwood.Platform;
 using Thornwood.Platform.Backend;
 
 // frames:  dotnet run -c Release --project bench -- frames --objects 500 --frames 3000 [--dynamic-bodies]
-// level:   dotnet run -c Release --project bench -- level --scene Level03 --frames 3000
+// level:   dotnet run -c Release --project bench -- level --scene Level03 --frames 3000 [--restart-every N]
 // window:  xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench -- window --scene Level02 --frames 1200 [--block 100]
 // startup: xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench -- startup [--runs 7] [--level Level01]
 // window-level: xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench -- window-level --scene Level03 --frames 1500
@@ -16,7 +16,7 @@ using Thornwood.Platform.Backend;
 // churn:   dotnet run -c Release --project bench -- churn --loads 1000
 // load:    dotnet run -c Release --project bench -- load --gold 4000,8000,16000,32000
 // fuzz-maps: dotnet run -c Release --project bench -- fuzz-maps --cases 10000 [--map Level02.tmj] [--seed S]   (cases per shipped map)
-// alloc-sources: dotnet run -c Release --project bench -- alloc-sources --scene Level05 [--frames 300000] [--hash]
+// alloc-sources: dotnet run -c Release --project bench -- alloc-sources --scene Level05 [--frames 300000] [--hash] [--restart-every N]
 // anything else goes to BenchmarkDotNet (micro benchmarks in this project).
 Log.EchoToConsole = false;
 var mode = args.Length > 0 ? args[0] : "";
@@ -51,12 +51,14 @@ switch (mode)
         var scene = Text("--scene", "Level01");
         if (!Scene.IsRegistered(scene)) { Console.Error.WriteLine("unknown scene"); return 2; }
         // A level is measured while its replay plays (the hero running, jumping, fighting), started
-        // again whenever it runs out; a front-end screen idles with its animations.
-        var loop = ReplayLoop.For(host, scene);
+        // again whenever it runs out; a front-end screen idles with its animations, and a debug scene
+        // is loaded again every --restart-every frames so its story keeps playing.
+        var loop = ReplayLoop.For(host, scene, Option("--restart-every", 0));
         if (loop != null) loop.Start();
         else host.LoadScene(scene);
-        var result = FrameRunner.Run(host, Option("--frames", 3000), loop == null ? null : loop.AfterFrame);
-        if (loop != null) Console.WriteLine($"replay restarts={loop.Restarts}");
+        var result = FrameRunner.Run(host, Option("--frames", 3000), loop == null ? null : loop.AfterFrame, loop == null ? null : () => loop.Start(),
+            loop == null ? 0 : loop.PassFrames);
+        if (loop != null) Console.WriteLine($"{(loop.HasReplay ? "replay" : "scene")} restarts={loop.Restarts}");
         FrameRunner.Print(result);
         return 0;
     }
@@ -68,10 +70,10 @@ switch (mode)
         GameBoot.Initialise(Directory.CreateTempSubdirectory("thornwood-bench").FullName);
         var scene = Text("--scene", "Level01");
         if (!Scene.IsRegistered(scene)) { Console.Error.WriteLine("unknown scene"); return 2; }
-        var loop = ReplayLoop.For(host, scene);
+        var loop = ReplayLoop.For(host, scene, Option("--restart-every", 0));
         if (Array.IndexOf(args, "--hash") >= 0)
         {
-            if (loop == null) { Console.Error.WriteLine("no replay for this scene"); return 2; }
+            if (loop == null) { Console.Error.WriteLine("no replay for this scene (a debug scene needs --restart-every)"); return 2; }
             ReplayHash.Run(host, loop, scene, Option("--passes", 1));
             return 0;
         }

@@ -114,6 +114,34 @@ public class FlierTests
     }
 
     [Fact]
+    public void A_worm_rising_and_sinking_over_and_over_allocates_nothing()
+    {
+        var (f, w) = Worm(new Vector2(0f, 0f));
+        // One whole round first: the worm keeps what its waits need from then on.
+        f.host.StepSeconds(10f);
+        int turns = 0;
+        bool wasUp = w.up;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 60 * 20; i++)
+        {
+            f.host.Step();
+            if (w.up != wasUp) { turns++; wasUp = w.up; }
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(turns >= 4, $"it rose and sank twice at least ({turns} turns)");
+
+        // The same stage with the worm held still: the physics engine allocates a little for its bodies either way.
+        var (stage, held) = Worm(new Vector2(0f, 0f));
+        stage.host.StepSeconds(10f);
+        held.enabled = false;
+        stage.host.Step();
+        long b2 = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 60 * 20; i++) stage.host.Step();
+        long still = GC.GetAllocatedBytesForCurrentThread() - b2;
+        Assert.Equal(still, allocated);
+    }
+
+    [Fact]
     public void A_worm_whose_health_runs_out_puts_its_body_away_and_stops()
     {
         var (f, w) = Worm(new Vector2(0f, 0f), health: 1f);

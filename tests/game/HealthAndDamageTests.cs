@@ -23,6 +23,26 @@ public class HealthAndDamageTests
         Assert.Equal(flinch, f.anim.IsTriggerSet("hit"));
     }
 
+    [Fact]
+    public void A_hit_allocates_nothing_and_still_flashes_a_face_that_is_there()
+    {
+        var f = PlayerFixture.Start();
+        f.host.Step();
+        f.health.currentHealth = 1000f;
+        f.health.LoseHealth(1f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++) f.health.LoseHealth(1f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        var face = new SceneObject("face");
+        face.SetActive(false);
+        f.health.avatar_get_hit = face;
+        f.health.LoseHealth(1f);
+        Assert.True(face.activeSelf);
+        f.host.StepSeconds(f.health.avatarFlashSeconds + 0.1f);
+        Assert.False(face.activeSelf);
+    }
+
     [Theory]
     [InlineData(false, false, 9f, true)]
     [InlineData(true, false, 10f, false)] // armour: no damage and no push

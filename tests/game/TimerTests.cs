@@ -141,6 +141,39 @@ public sealed class TimerTests : IDisposable
         Assert.Equal("120", c.text.text);
     }
 
+    [Fact]
+    public void A_running_count_allocates_only_the_text_it_shows()
+    {
+        f.Load();
+        var c = Counter(6);
+        c.IntialValue(0);
+        f.host.StepFrames(5);
+        long b0 = GC.GetAllocatedBytesForCurrentThread();
+        f.host.StepFrames(30);
+        long idle = GC.GetAllocatedBytesForCurrentThread() - b0;
+
+        c.speed = 600f;
+        c.value = 90000;
+        f.host.StepFrames(1);
+        long b1 = GC.GetAllocatedBytesForCurrentThread();
+        f.host.StepFrames(30);
+        long counting = GC.GetAllocatedBytesForCurrentThread() - b1;
+        Assert.Equal("0620", c.text.text);
+        // A six-character string is 32 bytes; its digits, counted and formatted apart, came to three more strings.
+        Assert.InRange(counting - idle, 0, 30 * 32);
+    }
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(9, 1)]
+    [InlineData(10, 2)]
+    [InlineData(99999, 5)]
+    [InlineData(-7, 2)]
+    [InlineData(int.MaxValue, 10)]
+    [InlineData(int.MinValue, 11)]
+    public void The_zeros_before_a_number_follow_its_written_length(int value, int length) =>
+        Assert.Equal(length, TextInGame.DecimalLength(value));
+
     [Theory]
     [InlineData(240)]
     [InlineData(1000)]

@@ -329,6 +329,56 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void Binding_an_object_woken_mid_level_allocates_only_what_it_keeps_and_holds_on_to_nothing_after()
+    {
+        var red = new Sprite("red", Texture.White, new Rectangle(0, 0, 1, 1), new Vector2(0.5f));
+        var host = NewHost(() => { });
+        var c = new AnimatorController("walker").Bool("b");
+        for (int k = 0; k < 4; k++)
+            c.State("s" + k, new AnimationClip("s" + k, 0.5f, loop: true)
+                .PositionY("body", (0, 0), (0.5f, 1)).Rotation("body/head", (0, 0), (0.5f, 20)).Sprite("body", (0, red))
+                .Color("body/head", (0, Color.Red)).Event(0.1f, "FinishAnimation").Event(0.3f, "FinishAnimation"));
+        SceneObject Walker()
+        {
+            var root = new SceneObject("walker");
+            root.SetActive(false);
+            root.Add(new Animator { controller = c });
+            root.Add(new AnimEventEcho());
+            var body = new SceneObject("body", root);
+            body.Add(new SpriteRenderer());
+            new SceneObject("head", body).Add(new SpriteRenderer());
+            return root;
+        }
+        long Wake(SceneObject o)
+        {
+            o.SetActive(true);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Steps(host, 1);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Wake(Walker());
+        Wake(Walker());
+        // What the binding keeps (parts, curves, receivers and their calls) is about 3.1 KB here; the lookups
+        // and lists used only while binding came to 2.4 KB more.
+        Assert.InRange(Wake(Walker()), 0, 4000);
+
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+        WeakReference BindAndDestroy()
+        {
+            var o = Walker();
+            Wake(o);
+            Scene.Destroy(o);
+            return new WeakReference(o);
+        }
+        var gone = BindAndDestroy();
+        Steps(host, 2);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(gone.IsAlive, "a destroyed object is not held by what binding kept");
+    }
+
+    [Fact]
     public void A_pooled_object_woken_over_and_over_allocates_nothing_and_still_finds_parts_changed_while_it_slept()
     {
         var red = new Sprite("red", Texture.White, new Rectangle(0, 0, 1, 1), new Vector2(0.5f));

@@ -212,6 +212,66 @@ public class RuntimeTests
         Assert.Single(w.steps, "s1");
     }
 
+    /// <summary>A wait of half a second and then a note, as a reusable body.</summary>
+    sealed class HalfSecond : IEnumerator
+    {
+        public readonly List<string> notes;
+        readonly WaitSeconds pause = new(0.5f);
+        int at;
+        public string label;
+        public HalfSecond(List<string> notes) => this.notes = notes;
+        public object Current => at == 1 ? pause : null;
+        public bool MoveNext()
+        {
+            if (at == 0) { at = 1; return true; }
+            if (at == 1) { at = 2; notes.Add(label); }
+            return false;
+        }
+        public void Reset() => at = 0;
+        public HalfSecond Again(string l) { label = l; at = 0; return this; }
+    }
+
+    [Fact]
+    public void A_finished_routine_is_started_again_without_allocating_and_a_live_or_just_stopped_one_is_not_reused()
+    {
+        var host = NewHost(() => new SceneObject("w").Add(new Waiter()));
+        var w = Scene.FindObjectOfType<Waiter>();
+        var first = new HalfSecond(w.steps);
+        var r = w.RestartRoutine(null, first.Again("a"));
+        host.StepSeconds(0.6f);
+        Assert.Equal(new[] { "a" }, w.steps);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var again = w.RestartRoutine(r, first.Again("b"));
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Same(r, again);
+        Assert.Equal(0, allocated);
+        // The wait counts from this frame as a new routine's does: not yet at 0.45 s, done by 0.55 s.
+        host.StepSeconds(0.45f);
+        Assert.Equal(new[] { "a" }, w.steps);
+        host.StepSeconds(0.1f);
+        Assert.Equal(new[] { "a", "b" }, w.steps);
+
+        // Still running: both run, each on its own routine.
+        var running = w.RestartRoutine(r, first.Again("c"));
+        var second = w.RestartRoutine(running, new HalfSecond(w.steps).Again("d"));
+        Assert.NotSame(running, second);
+        host.StepSeconds(0.6f);
+        Assert.Equal(new[] { "a", "b", "c", "d" }, w.steps);
+
+        // Stopped in this very frame, it is still in the frame's list: a new routine, and the old body never runs.
+        var stopped = w.RestartRoutine(second, first.Again("e"));
+        w.StopRoutine(stopped);
+        var fresh = w.RestartRoutine(stopped, new HalfSecond(w.steps).Again("f"));
+        Assert.NotSame(stopped, fresh);
+        host.StepSeconds(0.6f);
+        Assert.Equal(new[] { "a", "b", "c", "d", "f" }, w.steps);
+
+        // Another behaviour's routine is never taken over.
+        var other = new SceneObject("o").Add(new Waiter());
+        Assert.NotSame(fresh, other.RestartRoutine(fresh, new HalfSecond(other.steps).Again("g")));
+    }
+
     [Fact]
     public void Template_copies_are_deep_and_inner_references_point_at_the_copy()
     {

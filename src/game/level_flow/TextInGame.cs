@@ -43,21 +43,41 @@ public class TextInGame : Behaviour
         // The zeros follow the target's length, not the length of the number on its way there.
         zero_remain = RemainZero(value);
         builder.Append('0', Math.Max(0, zero_remain));
-        Text_Value();
-        builder.Append(Text_Value());
+        // Two steps a frame, as the count has always run. Written straight into the builder: while a
+        // count runs, the one new string a frame is the text shown.
+        CountStep();
+        CountStep();
+        // Digits alone are the same in every culture; a minus sign is not.
+        if (currentValue >= 0) builder.Append(currentValue);
+        else builder.Append(currentValue.ToString(CultureInfo.InvariantCulture));
         Show();
     }
 
-    public int RemainZero(int value) => number - value.ToString(CultureInfo.InvariantCulture).Length;
+    public int RemainZero(int value) => number - DecimalLength(value);
+
+    /// <summary>How many characters <paramref name="value"/> takes in decimal, its minus sign included.</summary>
+    internal static int DecimalLength(int value)
+    {
+        long v = value;
+        int n = 1;
+        if (v < 0) { n++; v = -v; }
+        while (v >= 10) { v /= 10; n++; }
+        return n;
+    }
 
     /// <summary>One counting step of at most <see cref="speed"/> × frame time; returns the shown value in decimal.</summary>
     public string Text_Value()
+    {
+        CountStep();
+        return currentValue.ToString(CultureInfo.InvariantCulture);
+    }
+
+    void CountStep()
     {
         // Someone set currentValue from outside: count on from there.
         if ((int)exactValue != currentValue) exactValue = currentValue;
         exactValue = MoveTowards(exactValue, value, (double)speed * Time.deltaTime);
         currentValue = (int)exactValue;
-        return currentValue.ToString(CultureInfo.InvariantCulture);
     }
 
     static double MoveTowards(double from, double to, double maxStep)

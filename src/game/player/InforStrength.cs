@@ -75,7 +75,9 @@ public class InforStrength : Behaviour
         if (type != TypeInforStrength.Player) return;
         if (currentHealth > 0f && sound_get_hit != null && !sound_get_hit.isPlaying)
             AudioManager.Instances?.PlayAudioEffect(sound_get_hit);
-        if (isActiveAndEnabled) StartRoutine(GetHitAvatar());
+        // The flash's own first check, made here: a hero with no face to flash (or one flashing already)
+        // starts no routine at every hit.
+        if (isActiveAndEnabled && avatar_get_hit != null && !avatar_get_hit.activeSelf) StartRoutine(GetHitAvatar());
     }
 
     public IEnumerator GetHitAvatar()

@@ -209,8 +209,11 @@ public sealed class Animator : Component
         runtime.checkBinding = false;
         runtime.boundComponents = sceneObject.Components.Count;
         runtime.boundOwnerComponents = sceneObject.Components.ToArray();
-        var clips = new Dictionary<AnimationClip, ClipBinding>();
-        var properties = new Dictionary<(Transform, AnimatedProperty), PropertyBinding>();
+        // Scratch for this one binding only: kept between bindings, as every object woken mid-level binds once.
+        var clips = scratchClips ??= new Dictionary<AnimationClip, ClipBinding>();
+        var properties = scratchProperties ??= new Dictionary<(Transform, AnimatedProperty), PropertyBinding>();
+        clips.Clear();
+        properties.Clear();
         foreach (var l in runtime.layers)
         {
             l.bindings = new ClipBinding[l.def.states.Length];
@@ -222,7 +225,15 @@ public sealed class Animator : Component
                 l.bindings[s] = b;
             }
         }
+        // Nothing of the objects is held on to between bindings.
+        clips.Clear();
+        properties.Clear();
     }
+
+    [ThreadStatic] static Dictionary<AnimationClip, ClipBinding> scratchClips;
+    [ThreadStatic] static Dictionary<(Transform, AnimatedProperty), PropertyBinding> scratchProperties;
+    [ThreadStatic] static List<CurveBinding> scratchCurves;
+    [ThreadStatic] static List<(Component, Action)> scratchCalls;
 
     /// <summary>
     /// True when binding again would find what the last binding found: the same components on the
@@ -250,7 +261,8 @@ public sealed class Animator : Component
     ClipBinding BindClip(AnimationClip clip, Dictionary<(Transform, AnimatedProperty), PropertyBinding> properties, bool report)
     {
         var owner = sceneObject;
-        var curves = new List<CurveBinding>(clip.curves.Count);
+        var curves = scratchCurves ??= new List<CurveBinding>();
+        curves.Clear();
         var parts = new Transform[clip.curves.Count];
         var sources = new Component[clip.curves.Count];
         for (int ci = 0; ci < clip.curves.Count; ci++)
@@ -280,7 +292,8 @@ public sealed class Animator : Component
         for (int i = 0; i < events.Length; i++)
         {
             var ev = clip.events[i];
-            var calls = new List<(Component, Action)>();
+            var calls = scratchCalls ??= new List<(Component, Action)>();
+            calls.Clear();
             foreach (var c in owner.Components)
             {
                 if (c is Transform) continue;
@@ -290,8 +303,11 @@ public sealed class Animator : Component
             if (calls.Count == 0 && report)
                 Log.Error($"Animation event '{ev.operation}' of clip '{clip.name}': no component on '{owner.name}' has this operation.");
             events[i] = new EventBinding(ev, clip.name, calls.ToArray());
+            calls.Clear();
         }
-        return new ClipBinding(clip, curves.ToArray(), events, parts, sources);
+        var bound = curves.ToArray();
+        curves.Clear();
+        return new ClipBinding(clip, bound, events, parts, sources);
     }
 
     static string Describe(string path, SceneObject owner) => path.Length == 0 ? owner.name : owner.name + "/" + path;

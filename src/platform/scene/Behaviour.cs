@@ -89,9 +89,26 @@ public abstract class Behaviour : Component
     /// <summary>Starts a routine; it runs at once up to its first wait.</summary>
     public Routine StartRoutine(IEnumerator body)
     {
-        var r = new Routine(this, body);
+        return Begin(new Routine(this, body));
+    }
+
+    /// <summary>
+    /// Starts <paramref name="body"/> as <see cref="StartRoutine"/> does, on <paramref name="reuse"/> when that is
+    /// this behaviour's own routine and has finished and left the frame's list, else on a new routine. A behaviour
+    /// that waits again and again keeps its routine, and with a body it keeps too, allocates nothing per wait.
+    /// </summary>
+    public Routine RestartRoutine(Routine reuse, IEnumerator body)
+    {
+        if (reuse == null || reuse.Owner != this || !reuse.Finished || reuse.Listed) return StartRoutine(body);
+        reuse.Restart(body);
+        return Begin(reuse);
+    }
+
+    Routine Begin(Routine r)
+    {
         (routines ??= new()).Add(r);
         Runtime.Current.Routines.Add(r);
+        r.Listed = true;
         r.Advance(0f, 0f, firstRun: true);
         return r;
     }

@@ -26,13 +26,26 @@ public sealed class Routine
     float scaledLeft, unscaledLeft;
     bool waitsUnscaled;
 
-    internal readonly int BornFrame;
+    internal int BornFrame;
+    /// <summary>True while the runtime's list holds this routine; it leaves that list at the end of the frame it finished in.</summary>
+    internal bool Listed;
 
     internal Routine(Behaviour owner, IEnumerator body)
     {
         Owner = owner;
         BornFrame = Time.frameCount;
         frames.Push(body);
+    }
+
+    /// <summary>Makes a finished routine new again with another body, as if just made.</summary>
+    internal void Restart(IEnumerator body)
+    {
+        Finished = false;
+        frames.Clear();
+        frames.Push(body);
+        BornFrame = Time.frameCount;
+        scaledLeft = unscaledLeft = 0f;
+        waitsUnscaled = false;
     }
 
     internal void Stop() => Finished = true;

@@ -187,7 +187,7 @@ public sealed class Runtime
         for (int i = 0; i < Routines.Count; i++)
         {
             var r = Routines[i];
-            if (r.Finished) { r.Owner.routines?.Remove(r); continue; }
+            if (r.Finished) { r.Owner.routines?.Remove(r); r.Listed = false; continue; }
             Routines[w++] = r;
         }
         if (w < Routines.Count) Routines.RemoveRange(w, Routines.Count - w);

@@ -62,7 +62,7 @@ public class EnemyGiun : Behaviour
             {
                 up = false;
                 animaGiun?.SetBool("up", true);
-                StartRoutine(SetMove(timeDeplayUp, false));
+                Wait(timeDeplayUp, false);
             }
         }
         else if (down)
@@ -70,7 +70,7 @@ public class EnemyGiun : Behaviour
             if (MoveToward(point2, speedDown) && down)
             {
                 down = false;
-                StartRoutine(SetMove(timeDeplayDown, true));
+                Wait(timeDeplayDown, true);
             }
         }
         if (playerDamage != null && playerDamage.getHit && boxGiun != null && boxGiun.enabled)
@@ -119,9 +119,55 @@ public class EnemyGiun : Behaviour
         return from + gap * (step / length);
     }
 
-    IEnumerator SetMove(float waitTime, bool setUp)
+    // A worm waits at the top and the bottom every few seconds for as long as the level runs: its routine and
+    // the wait's steps are kept and started again, so the cycle allocates nothing once it has gone round.
+    Routine waiting;
+    WaitThenMove step;
+
+    void Wait(float seconds, bool setUp)
     {
-        yield return new WaitSeconds(waitTime);
+        bool free = waiting == null || waiting.Finished;
+        // A copy of a worm shares the original's fields until it makes its own.
+        if (!free || step == null || step.worm != this) step = new WaitThenMove(this);
+        step.Arm(seconds, setUp);
+        waiting = RestartRoutine(waiting, step);
+    }
+
+    /// <summary>Waits, then starts the worm up or down: the routine "wait, then <see cref="SetMove"/>", kept for reuse.</summary>
+    sealed class WaitThenMove : IEnumerator
+    {
+        internal readonly EnemyGiun worm;
+        // One wait for the top and one for the bottom, made again only if a length is changed.
+        WaitSeconds pause, atTop, atBottom;
+        bool setUp;
+        int at;
+
+        public WaitThenMove(EnemyGiun worm) => this.worm = worm;
+
+        public void Arm(float seconds, bool up)
+        {
+            // Waiting at the top ends in going down, at the bottom in going up.
+            ref var kept = ref up ? ref atBottom : ref atTop;
+            if (kept == null || kept.Seconds != seconds) kept = new WaitSeconds(seconds);
+            pause = kept;
+            setUp = up;
+            at = 0;
+        }
+
+        public object Current => at == 1 ? pause : null;
+
+        public bool MoveNext()
+        {
+            if (at == 0) { at = 1; return true; }
+            if (at == 1) { at = 2; worm.SetMove(setUp); }
+            return false;
+        }
+
+        public void Reset() => at = 0;
+    }
+
+    void SetMove(bool setUp)
+    {
         if (setUp)
         {
             up = true;
