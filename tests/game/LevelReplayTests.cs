@@ -17,7 +17,7 @@ public class LevelReplayTests(ITestOutputHelper output)
         Directory.GetFiles(Assets.PathOf("replays"), "Level*.replay").OrderBy(f => f).Select(f => new object[] { Path.GetFileName(f) });
 
     /// <summary>The fights a level's replay has to win on its way: the forest's first combat level asks for five.</summary>
-    static readonly Dictionary<string, int> KillsAtLeast = new() { ["Level04"] = 5, ["Level06"] = 5 };
+    static readonly Dictionary<string, int> KillsAtLeast = new() { ["Level04"] = 5, ["Level06"] = 5, ["Level07"] = 5 };
 
     /// <summary>Levels whose replay has to throw a skill on its way: the forest's first combat level has a bear only a throw reaches.</summary>
     static readonly HashSet<string> ThrowsASkill = new() { "Level04" };

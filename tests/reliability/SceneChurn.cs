@@ -71,6 +71,10 @@ public static class SceneChurn
             for (int load = 1; load <= loads; load++)
             {
                 var name = cycle[(load - 1) % cycle.Count];
+                // Each load draws the same random numbers, so that a pickup's random bob or a bird's random
+                // wing beat, which may end a timed routine within the frames stepped, reads as what it is
+                // and not as something held: otherwise what every other scene drew decides the count.
+                Rng.Seed(load % cycle.Count);
                 if (!Scene.Load(name)) { report.Failures.Add($"load {load}: {name} is not a scene"); break; }
                 // The load takes effect at the end of the first frame, as it does in the game.
                 host.StepFrames(1 + FramesEach);

@@ -35,7 +35,7 @@ static class Program
                 failed++;
                 continue;
             }
-            var (replay, outcome, failure) = Record(name, plan, trace);
+            var (replay, outcome, failure) = Record(SupportPlan.SceneOf(name), plan, trace);
             Console.WriteLine($"{name}: {outcome} elapsed={ElapsedSeconds(outcome)}");
             if (failure != null) Console.Error.WriteLine($"{planFile}: {failure}");
             if (outcome.State != GameManager.StateGame.Ending || !outcome.Finished)
@@ -45,6 +45,7 @@ static class Program
                 continue;
             }
             var file = Path.Combine(Assets.PathOf("replays"), name + ".replay");
+            Directory.CreateDirectory(Path.GetDirectoryName(file));
             File.WriteAllText(file, replay.Write());
             Console.WriteLine($"wrote {file} ({replay.Events.Count} events)");
         }
@@ -75,6 +76,7 @@ static class Program
         int level = LevelScene.LevelNumberOf(scene);
         PersistentStore.Current.SetInt(LocalAccessValue.currentLevel, level);
         PersistentStore.Current.SetInt(LocalAccessValue.totalLevelUnlock, level);
+        SupportPlan.Seed(plan);
 
         if (plan.Boss != null)
         {
@@ -113,6 +115,8 @@ sealed class Plan
     public List<PlanStep> Steps { get; } = new();
     /// <summary>Set by the plan's boss words: the level is a boss fight, played by <see cref="BossPilot"/>.</summary>
     public BossPlan Boss;
+    /// <summary>Set by the plan's "own" words: what the store holds when the level starts.</summary>
+    public Dictionary<string, int> Owned { get; } = new();
 
     // Lines ('#' starts a comment):
     //   start S | tap S | double_after S    timings
@@ -155,6 +159,7 @@ sealed class Plan
                 case "skill": plan.Steps.Add(new PlanStep("skill", Number(1), 0, false, lineNo)); break;
                 case "throw": plan.Steps.Add(new PlanStep("throw", Number(1), Optional(2, 1), false, lineNo)); break;
                 default:
+                    if (SupportPlan.TryRead(plan, parts, lineNo)) break;
                     if (BossPlan.TryRead(plan, parts[0], Number(1))) break;
                     throw new FormatException($"line {lineNo}: unknown word '{parts[0]}'");
             }
@@ -252,6 +257,7 @@ sealed class Pilot : IInputSource
             "fight" => Fight(step),
             "skill" => TapKey(PlayerInput.SkillAction, Frames(plan.Tap)),
             "throw" => Throw(step),
+            "use" => TapKey(SupportPlan.ActionOf(step), Frames(plan.Tap)),
             _ => true,
         };
         if (!done) return;
