@@ -37,10 +37,10 @@ public static class CaveBackdrop
         if (parent?.sceneObject.GetComponent<Camera>() is { } camera) camera.backgroundColor = Void;
         root.transform.localPosition = Vector3.Zero;
 
-        var far = Layer(root, "cave_far", atlas["cave_far"], 0, halfWidth, -halfHeight);
-        var roof = Layer(root, "cave_stalactites", atlas["cave_stalactites"], 2, halfWidth, halfHeight);
-        var crystals = Layer(root, "cave_crystals", atlas["cave_crystals"], 1, halfWidth, -halfHeight);
-        var roots = Layer(root, "cave_roots", atlas["cave_roots"], 4, halfWidth, halfHeight);
+        var far = BackdropRow.Build(root, "cave_far", atlas["cave_far"], 0, halfWidth, -halfHeight);
+        var roof = BackdropRow.Build(root, "cave_stalactites", atlas["cave_stalactites"], 2, halfWidth, halfHeight);
+        var crystals = BackdropRow.Build(root, "cave_crystals", atlas["cave_crystals"], 1, halfWidth, -halfHeight);
+        var roots = BackdropRow.Build(root, "cave_roots", atlas["cave_roots"], 4, halfWidth, halfHeight);
         AddGlowWorms(roof, atlas["glow_worm"], atlas["cave_stalactites"]);
 
         var parallax = root.Add(new BackgroundParallax());
@@ -51,28 +51,6 @@ public static class CaveBackdrop
         parallax.ParallaxReductionFactor_layer03 = MidFactor;
         parallax.ParallaxReductionFactor_layer01 = NearFactor;
         return root;
-    }
-
-    /// <summary>
-    /// Three tiles side by side, each sitting at its picture's right edge so it leapfrogs only once wholly
-    /// out of view. <paramref name="edgeY"/> is the view's bottom for floor layers and its top for roof
-    /// layers, whose pictures hang from their top edge.
-    /// </summary>
-    static SceneObject Layer(SceneObject root, string name, Sprite sprite, int order, float halfWidth, float edgeY)
-    {
-        var layer = new SceneObject(name, root);
-        float w = sprite?.size.X ?? 0f;
-        var tiles = new SceneObject[3];
-        for (int i = 0; i < 3; i++)
-        {
-            tiles[i] = new SceneObject($"{name}_{i}", layer);
-            tiles[i].transform.localPosition = new Vector3(-halfWidth + (i + 1) * w, edgeY, 0);
-            var picture = new SceneObject($"{name}_{i}_picture", tiles[i]);
-            picture.transform.localPosition = new Vector3(-w, 0, 0);
-            picture.Add(new SpriteRenderer(sprite) { sortingLayerName = "Background", sortingOrder = order, skipHidden = true });
-        }
-        layer.Add(new BackgroundManager { ListBackground = tiles, Background = sprite });
-        return layer;
     }
 
     static void AddGlowWorms(SceneObject roof, Sprite glow, Sprite roofPicture)

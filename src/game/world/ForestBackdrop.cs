@@ -44,9 +44,9 @@ public static class ForestBackdrop
         Clouds(root, atlas, halfWidth, halfHeight);
 
         var parallax = root.Add(new BackgroundParallax());
-        parallax.layer05 = new[] { Layer(root, "hills_far", atlas["hills_far"], 3, halfWidth, halfHeight).transform };
-        parallax.layer03 = new[] { Layer(root, "trees_mid", atlas["trees_mid"], 4, halfWidth, halfHeight).transform };
-        parallax.layer01 = new[] { Layer(root, "trees_near", atlas["trees_near"], 5, halfWidth, halfHeight).transform };
+        parallax.layer05 = new[] { BackdropRow.Build(root, "hills_far", atlas["hills_far"], 3, halfWidth, -halfHeight).transform };
+        parallax.layer03 = new[] { BackdropRow.Build(root, "trees_mid", atlas["trees_mid"], 4, halfWidth, -halfHeight).transform };
+        parallax.layer01 = new[] { BackdropRow.Build(root, "trees_near", atlas["trees_near"], 5, halfWidth, -halfHeight).transform };
         parallax.ParallaxReductionFactor_layer05 = FarFactor;
         parallax.ParallaxReductionFactor_layer03 = MidFactor;
         parallax.ParallaxReductionFactor_layer01 = NearFactor;
@@ -75,26 +75,6 @@ public static class ForestBackdrop
             float width = sprite?.size.X ?? 0f;
             cloud.Add(new RespawnParallax { tree = true, valueSpawn = halfWidth + width + 0.2f });
         }
-    }
-
-    /// <summary>
-    /// Three tiles side by side. Each tile object sits at its picture's right edge, so it leapfrogs only
-    /// once it is a whole tile behind the camera and wholly out of view; the row always covers the view.
-    /// </summary>
-    static SceneObject Layer(SceneObject root, string name, Sprite sprite, int order, float halfWidth, float halfHeight)
-    {
-        var layer = new SceneObject(name, root);
-        float w = sprite?.size.X ?? 0f;
-        var tiles = new SceneObject[3];
-        for (int i = 0; i < 3; i++)
-        {
-            tiles[i] = new SceneObject($"{name}_{i}", layer);
-            tiles[i].transform.localPosition = new Vector3(-halfWidth + (i + 1) * w, -halfHeight, 0);
-            var picture = Sprite(tiles[i], $"{name}_{i}_picture", sprite, order, skipHidden: true);
-            picture.transform.localPosition = new Vector3(-w, 0, 0);
-        }
-        layer.Add(new BackgroundManager { ListBackground = tiles, Background = sprite });
-        return layer;
     }
 
     /// <param name="skipHidden">A layer as wide as the view, mostly behind the ground and the nearer layers: only what shows is drawn.</param>
