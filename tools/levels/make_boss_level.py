@@ -5,11 +5,8 @@ Like make_levels.py it only starts the level over; the .tmj file is the source o
 The arena's middle is the map's middle (x = 9): the pig's wall markers, the platforms' anchors and
 the doors are all placed about it.
 """
-import json, os
 
-HERE = os.path.dirname(os.path.abspath(__file__))
-OUT = os.path.join(HERE, "..", "..", "assets", "levels")
-TILE = 128
+from tiled import OUT, TILE, prop, rules, tiled_map, write
 
 ROWS = r"""
 ##################
@@ -37,10 +34,6 @@ def point(oid, cls, x, feet_y, height, props=()):
             "width": 0, "height": 0, "rotation": 0, "visible": True, "properties": list(props)}
 
 
-def prop(name, kind, value):
-    return {"name": name, "type": kind, "value": value}
-
-
 def main():
     rows = ROWS.strip("\n").split("\n")
     width, height = len(rows[0]), len(rows)
@@ -58,32 +51,7 @@ def main():
             prop("exitDoorOffset", "float", EXIT_X - (MIDDLE - 6.24)), prop("boss", "object", 1),
         ]),
     ]
-    props = [
-        prop("CurrentLevel", "int", 5),
-        prop("time_live", "float", 150),
-        prop("time_3_star", "float", 55),
-        prop("time_2_star", "float", 75),
-        prop("isBossMap", "bool", True),
-        prop("NameBoss", "string", "Level05"),
-        prop("background", "string", "forest"),
-        prop("music", "string", "boss"),
-    ]
-    level = {
-        "type": "map", "version": "1.8", "tiledversion": "1.8.2", "orientation": "orthogonal",
-        "renderorder": "right-down", "infinite": False, "compressionlevel": -1,
-        "width": width, "height": height, "tilewidth": TILE, "tileheight": TILE,
-        "nextlayerid": 3, "nextobjectid": len(objects) + 1, "properties": props,
-        "tilesets": [{"firstgid": 1, "source": "tiles.tsj"}],
-        "layers": [
-            {"id": 1, "name": "Ground", "type": "tilelayer", "width": width, "height": height,
-             "x": 0, "y": 0, "opacity": 1, "visible": True, "data": data},
-            {"id": 2, "name": "Objects", "type": "objectgroup", "draworder": "topdown",
-             "x": 0, "y": 0, "opacity": 1, "visible": True, "objects": objects},
-        ],
-    }
-    with open(os.path.join(OUT, "Level05.tmj"), "w") as f:
-        json.dump(level, f, indent=1)
-    print("wrote Level05")
+    write("Level05", tiled_map(width, height, data, objects, rules(5, 150, 55, 75, "forest", "boss", boss_scene="Level05")))
 
 
 if __name__ == "__main__":

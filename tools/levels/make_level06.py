@@ -11,11 +11,8 @@ down to the height of the hero's stick as the hero reaches the step, 'w' a worm 
 step it guards, as near its face, 'W' a tougher worm (two blows), 'b' a bee on a short beat, 'R' a rock
 hanging from the roof above it that drops onto the floor below when the hero walks under it.
 """
-import json, os
 
-HERE = os.path.dirname(os.path.abspath(__file__))
-OUT = os.path.join(HERE, "..", "..", "assets", "levels")
-TILE = 128
+from tiled import OUT, TILE, prop, rules, tiled_map, write
 NAME = "Level06"
 POINTS = {"S": "DoorStart", "E": "DoorEnd", "g": "Gold", "c": "Coin", "w": "EnemyGiun", "W": "EnemyGiun", "b": "Bee"}
 # Guards of a step's face, which a hero pressed against that face strikes from below.
@@ -108,34 +105,13 @@ def build():
                 roof, floor = roof_above(rows, x, y), floor_below(rows, x, y)
                 add({"type": "FallingRock", "x": (x + 0.5 - ROCK_WIDTH / 2) * TILE, "y": (height - roof) * TILE,
                      "width": ROCK_WIDTH * TILE, "height": (roof - floor) * TILE})
-    props = [
-        {"name": "CurrentLevel", "type": "int", "value": int(NAME[len("Level"):])},
-        {"name": "time_live", "type": "float", "value": SETTINGS["time_live"]},
-        {"name": "time_3_star", "type": "float", "value": SETTINGS["time_3_star"]},
-        {"name": "time_2_star", "type": "float", "value": SETTINGS["time_2_star"]},
-        {"name": "isBossMap", "type": "bool", "value": False},
-        {"name": "background", "type": "string", "value": SETTINGS["background"]},
-        {"name": "music", "type": "string", "value": SETTINGS["music"]},
-    ]
-    return {
-        "type": "map", "version": "1.8", "tiledversion": "1.8.2", "orientation": "orthogonal",
-        "renderorder": "right-down", "infinite": False, "compressionlevel": -1,
-        "width": width, "height": height, "tilewidth": TILE, "tileheight": TILE,
-        "nextlayerid": 3, "nextobjectid": len(objects) + 1, "properties": props,
-        "tilesets": [{"firstgid": 1, "source": "tiles.tsj"}],
-        "layers": [
-            {"id": 1, "name": "Ground", "type": "tilelayer", "width": width, "height": height,
-             "x": 0, "y": 0, "opacity": 1, "visible": True, "data": data},
-            {"id": 2, "name": "Objects", "type": "objectgroup", "draworder": "topdown",
-             "x": 0, "y": 0, "opacity": 1, "visible": True, "objects": objects},
-        ],
-    }
+    props = rules(int(NAME[len("Level"):]), SETTINGS["time_live"], SETTINGS["time_3_star"], SETTINGS["time_2_star"],
+                  SETTINGS["background"], SETTINGS["music"])
+    return tiled_map(width, height, data, objects, props)
 
 
 def main():
-    with open(os.path.join(OUT, NAME + ".tmj"), "w") as f:
-        json.dump(build(), f, indent=1)
-    print("wrote", NAME)
+    write(NAME, build())
 
 
 if __name__ == "__main__":

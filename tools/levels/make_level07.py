@@ -8,11 +8,8 @@ sketch in world units, each next to the piece of ground it belongs to.
 Legend: '#' ground, '=' ledge (jump up through it), 'S' start door, 'E' end door, 'c' coin, 'g' gold bar,
 't' a turtle on a short beat, 'f' a bird of the flock, 'r' a rock to throw.
 """
-import json, os, sys
 
-HERE = os.path.dirname(os.path.abspath(__file__))
-OUT = os.path.join(HERE, "..", "..", "assets", "levels")
-TILE = 128
+from tiled import OUT, TILE, prop, rules, tiled_map, write
 CLASSES = {"S": "DoorStart", "E": "DoorEnd", "g": "Gold", "c": "Coin", "t": "Turtle", "f": "FlockFly", "r": "ItemSkill"}
 PROPERTIES = {"t": [{"name": "pointMax", "type": "float", "value": 1.0}],
               "r": [{"name": "itemName", "type": "string", "value": "ROCK"}]}
@@ -125,34 +122,11 @@ def build(rows):
     flight = polyline("moth_flight", [start, ((near_edge + far_edge) / 2, floor + 1.4), (far_edge - 0.75, floor - deck + 0.03)])
     add(point(start[0], start[1], type="GroundFly", properties=[ref("path", flight)]))
 
-    props = [
-        {"name": "CurrentLevel", "type": "int", "value": 7},
-        {"name": "time_live", "type": "float", "value": 150},
-        {"name": "time_3_star", "type": "float", "value": 92},
-        {"name": "time_2_star", "type": "float", "value": 110},
-        {"name": "isBossMap", "type": "bool", "value": False},
-        {"name": "background", "type": "string", "value": "cave"},
-        {"name": "music", "type": "string", "value": "cave"},
-    ]
-    return {
-        "type": "map", "version": "1.8", "tiledversion": "1.8.2", "orientation": "orthogonal",
-        "renderorder": "right-down", "infinite": False, "compressionlevel": -1,
-        "width": width, "height": height, "tilewidth": TILE, "tileheight": TILE,
-        "nextlayerid": 3, "nextobjectid": len(objects) + 1, "properties": props,
-        "tilesets": [{"firstgid": 1, "source": "tiles.tsj"}],
-        "layers": [
-            {"id": 1, "name": "Ground", "type": "tilelayer", "width": width, "height": height,
-             "x": 0, "y": 0, "opacity": 1, "visible": True, "data": data},
-            {"id": 2, "name": "Objects", "type": "objectgroup", "draworder": "topdown",
-             "x": 0, "y": 0, "opacity": 1, "visible": True, "objects": objects},
-        ],
-    }
+    return tiled_map(width, height, data, objects, rules(7, 150, 92, 110, "cave", "cave"))
 
 
 def main():
-    with open(os.path.join(OUT, "Level07.tmj"), "w") as out:
-        json.dump(build(ROWS), out, indent=1)
-    print("wrote Level07")
+    write("Level07", build(ROWS))
 
 
 if __name__ == "__main__":

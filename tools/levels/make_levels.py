@@ -14,9 +14,7 @@ island, 'o' a bomb hung from a branch, 'O' one that bounces back the way the her
 """
 import json, os, sys
 
-HERE = os.path.dirname(os.path.abspath(__file__))
-OUT = os.path.join(HERE, "..", "..", "assets", "levels")
-TILE = 128
+from tiled import OUT, TILE, prop, rules, tiled_map, write
 CLASSES = {"S": "DoorStart", "E": "DoorEnd", "g": "Gold", "c": "Coin", "^": "Thorns", "k": "KnockBack", "v": "CameraRegion",
            "t": "Turtle", "T": "Turtle", "m": "Shroom", "M": "Shroom", "B": "Bear", "G": "Bear", "o": "Bomb", "O": "Bomb", "O": "Bomb",
            "r": "ItemSkill", "b": "ItemSkill", "u": "ItemSkill", "h": "ItemSkill"}
@@ -126,28 +124,8 @@ def build(name, spec):
                 objects.append(obj)
                 next_id += 1
     level_no = int(name[len("Level"):])
-    props = [
-        {"name": "CurrentLevel", "type": "int", "value": level_no},
-        {"name": "time_live", "type": "float", "value": spec["time_live"]},
-        {"name": "time_3_star", "type": "float", "value": spec["time_3_star"]},
-        {"name": "time_2_star", "type": "float", "value": spec["time_2_star"]},
-        {"name": "isBossMap", "type": "bool", "value": False},
-        {"name": "background", "type": "string", "value": spec["background"]},
-        {"name": "music", "type": "string", "value": spec["music"]},
-    ]
-    return {
-        "type": "map", "version": "1.8", "tiledversion": "1.8.2", "orientation": "orthogonal",
-        "renderorder": "right-down", "infinite": False, "compressionlevel": -1,
-        "width": width, "height": height, "tilewidth": TILE, "tileheight": TILE,
-        "nextlayerid": 3, "nextobjectid": next_id, "properties": props,
-        "tilesets": [{"firstgid": 1, "source": "tiles.tsj"}],
-        "layers": [
-            {"id": 1, "name": "Ground", "type": "tilelayer", "width": width, "height": height,
-             "x": 0, "y": 0, "opacity": 1, "visible": True, "data": data},
-            {"id": 2, "name": "Objects", "type": "objectgroup", "draworder": "topdown",
-             "x": 0, "y": 0, "opacity": 1, "visible": True, "objects": objects},
-        ],
-    }
+    props = rules(level_no, spec["time_live"], spec["time_3_star"], spec["time_2_star"], spec["background"], spec["music"])
+    return tiled_map(width, height, data, objects, props, next_id)
 
 
 def main():
@@ -159,9 +137,7 @@ def main():
         json.dump(tileset, f, indent=1)
     names = sys.argv[1:] or list(LEVELS)
     for name in names:
-        with open(os.path.join(OUT, name + ".tmj"), "w") as f:
-            json.dump(build(name, LEVELS[name]), f, indent=1)
-        print("wrote", name)
+        write(name, build(name, LEVELS[name]))
 
 
 if __name__ == "__main__":

@@ -1,0 +1,44 @@
+"""What every level generator writes the same way: the map's rule properties and the Tiled map around
+its ground layer and object layer."""
+import json, os
+
+HERE = os.path.dirname(os.path.abspath(__file__))
+OUT = os.path.join(HERE, "..", "..", "assets", "levels")
+TILE = 128
+
+
+def prop(name, kind, value):
+    return {"name": name, "type": kind, "value": value}
+
+
+def rules(level, time_live, time_3_star, time_2_star, background, music, boss_scene=None):
+    """The map properties that set a level's rules; a boss map names the scene that dying restarts."""
+    props = [prop("CurrentLevel", "int", level), prop("time_live", "float", time_live),
+             prop("time_3_star", "float", time_3_star), prop("time_2_star", "float", time_2_star),
+             prop("isBossMap", "bool", boss_scene is not None)]
+    if boss_scene is not None:
+        props.append(prop("NameBoss", "string", boss_scene))
+    return props + [prop("background", "string", background), prop("music", "string", music)]
+
+
+def tiled_map(width, height, data, objects, props, next_id=None):
+    return {
+        "type": "map", "version": "1.8", "tiledversion": "1.8.2", "orientation": "orthogonal",
+        "renderorder": "right-down", "infinite": False, "compressionlevel": -1,
+        "width": width, "height": height, "tilewidth": TILE, "tileheight": TILE,
+        "nextlayerid": 3, "nextobjectid": next_id if next_id is not None else len(objects) + 1, "properties": props,
+        "tilesets": [{"firstgid": 1, "source": "tiles.tsj"}],
+        "layers": [
+            {"id": 1, "name": "Ground", "type": "tilelayer", "width": width, "height": height,
+             "x": 0, "y": 0, "opacity": 1, "visible": True, "data": data},
+            {"id": 2, "name": "Objects", "type": "objectgroup", "draworder": "topdown",
+             "x": 0, "y": 0, "opacity": 1, "visible": True, "objects": objects},
+        ],
+    }
+
+
+def write(name, level):
+    os.makedirs(OUT, exist_ok=True)
+    with open(os.path.join(OUT, name + ".tmj"), "w") as f:
+        json.dump(level, f, indent=1)
+    print("wrote", name)
