@@ -68,16 +68,7 @@ static class CaveAtlas
         {
             var r = new SKRect(left ? Inset : Beyond, top ? Inset : Beyond, right ? T - Inset : T - Beyond, bottom ? T - Inset : T - Beyond);
             const float rad = 18;
-            var rr = new SKRoundRect();
-            rr.SetRectRadii(r, new[]
-            {
-                top && left ? new SKPoint(rad, rad) : SKPoint.Empty,
-                top && right ? new SKPoint(rad, rad) : SKPoint.Empty,
-                bottom && right ? new SKPoint(rad, rad) : SKPoint.Empty,
-                bottom && left ? new SKPoint(rad, rad) : SKPoint.Empty,
-            });
-            using var body = new SKPath();
-            body.AddRoundRect(rr);
+            using var body = Block(r, rad, top, left, right, bottom);
             TwoTone(c, body, Stone, StoneShade, 5, 6);
 
             c.Save();
@@ -351,22 +342,4 @@ static class CaveAtlas
         }
     }
 
-    static float Wave(float x, float w, params (int periods, float amp, float phase)[] parts)
-    {
-        float y = 0;
-        foreach (var (n, amp, ph) in parts) y += amp * MathF.Sin(x / w * MathF.Tau * n + ph);
-        return y;
-    }
-
-    /// <summary>Filled from the profile down past the bottom, padded sideways so shading never leaves an edge strip.</summary>
-    static SKPath WrapProfile(float w, float h, Func<float, float> f)
-    {
-        const float pad = 40;
-        var p = new SKPath();
-        p.MoveTo(-pad, h + 10);
-        for (float x = -pad; x <= w + pad; x += 4) p.LineTo(x, f(x));
-        p.LineTo(w + pad, h + 10);
-        p.Close();
-        return p;
-    }
 }

@@ -52,6 +52,42 @@ static class Draw
         StrokeJoin = SKStrokeJoin.Round, StrokeCap = SKStrokeCap.Round,
     };
 
+    /// <summary>A seamless wavy line across a tile <paramref name="w"/> wide: whole periods only, so the ends meet.</summary>
+    public static float Wave(float x, float w, params (int periods, float amp, float phase)[] parts)
+    {
+        float y = 0;
+        foreach (var (n, amp, ph) in parts) y += amp * MathF.Sin(x / w * MathF.Tau * n + ph);
+        return y;
+    }
+
+    /// <summary>Profile across [-pad, w+pad] so horizontally offset shading never leaves a strip at the edge.</summary>
+    public static SKPath WrapProfile(float w, float h, Func<float, float> f)
+    {
+        const float pad = 40;
+        var p = new SKPath();
+        p.MoveTo(-pad, h + 10);
+        for (float x = -pad; x <= w + pad; x += 4) p.LineTo(x, f(x));
+        p.LineTo(w + pad, h + 10);
+        p.Close();
+        return p;
+    }
+
+    /// <summary>A block of ground: its corners rounded where two open sides meet.</summary>
+    public static SKPath Block(SKRect r, float rad, bool top, bool left, bool right, bool bottom)
+    {
+        var rr = new SKRoundRect();
+        rr.SetRectRadii(r, new[]
+        {
+            top && left ? new SKPoint(rad, rad) : SKPoint.Empty,
+            top && right ? new SKPoint(rad, rad) : SKPoint.Empty,
+            bottom && right ? new SKPoint(rad, rad) : SKPoint.Empty,
+            bottom && left ? new SKPoint(rad, rad) : SKPoint.Empty,
+        });
+        var body = new SKPath();
+        body.AddRoundRect(rr);
+        return body;
+    }
+
     /// <summary>Two-tone fill: the shadow shows as a rim on the side away from the light.</summary>
     public static void TwoTone(SKCanvas c, SKPath path, SKColor lit, SKColor shade, float dx = 5, float dy = 6)
     {

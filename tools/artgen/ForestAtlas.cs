@@ -32,24 +32,6 @@ static class ForestAtlas
         return a;
     }
 
-    static float Wave(float x, float w, params (int periods, float amp, float phase)[] parts)
-    {
-        float y = 0;
-        foreach (var (n, amp, ph) in parts) y += amp * MathF.Sin(x / w * MathF.Tau * n + ph);
-        return y;
-    }
-
-    /// <summary>Profile across [-pad, w+pad] so horizontally offset shading never leaves a strip at the edge.</summary>
-    static SKPath WrapProfile(float w, float h, Func<float, float> f)
-    {
-        const float pad = 40;
-        var p = new SKPath();
-        p.MoveTo(-pad, h + 10);
-        for (float x = -pad; x <= w + pad; x += 4) p.LineTo(x, f(x));
-        p.LineTo(w + pad, h + 10);
-        p.Close();
-        return p;
-    }
 
     /// <summary>Adds a shape at x and again one period to either side if it crosses an edge.</summary>
     static void Wrapped(List<SKPath> into, float w, float x, float halfWidth, Func<float, SKPath> make)

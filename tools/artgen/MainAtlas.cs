@@ -137,16 +137,7 @@ static partial class MainAtlas
         {
             var r = new SKRect(left ? Inset : Beyond, top ? Inset : Beyond, right ? T - Inset : T - Beyond, bottom ? T - Inset : T - Beyond);
             float rad = 22;
-            var rr = new SKRoundRect();
-            rr.SetRectRadii(r, new[]
-            {
-                top && left ? new SKPoint(rad, rad) : SKPoint.Empty,
-                top && right ? new SKPoint(rad, rad) : SKPoint.Empty,
-                bottom && right ? new SKPoint(rad, rad) : SKPoint.Empty,
-                bottom && left ? new SKPoint(rad, rad) : SKPoint.Empty,
-            });
-            using var body = new SKPath();
-            body.AddRoundRect(rr);
+            using var body = Block(r, rad, top, left, right, bottom);
             TwoTone(c, body, Pal.Soil, Pal.SoilShade, 5, 6);
 
             c.Save();
