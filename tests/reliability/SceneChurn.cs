@@ -71,6 +71,9 @@ public static class SceneChurn
             for (int load = 1; load <= loads; load++)
             {
                 var name = cycle[(load - 1) % cycle.Count];
+                // Each load of a scene draws the same random numbers: a level's chance pickups and boss
+                // positions then come out alike every time, and only a leak can change what it holds.
+                Rng.Seed(12345);
                 if (!Scene.Load(name)) { report.Failures.Add($"load {load}: {name} is not a scene"); break; }
                 // The load takes effect at the end of the first frame, as it does in the game.
                 host.StepFrames(1 + FramesEach);

@@ -76,6 +76,12 @@ static class Program
         PersistentStore.Current.SetInt(LocalAccessValue.currentLevel, level);
         PersistentStore.Current.SetInt(LocalAccessValue.totalLevelUnlock, level);
 
+        if (plan.Spider != null)
+        {
+            var (fought, fightOutcome) = SpiderPilot.Record(host, scene, plan, trace);
+            time_live = Scene.FindObjectOfType<GameManager>()?.time_live ?? 0;
+            return (fought, fightOutcome, null);
+        }
         if (plan.Boss != null)
         {
             var (fought, fightOutcome) = BossPilot.Record(host, scene, plan, trace);
@@ -113,6 +119,8 @@ sealed class Plan
     public List<PlanStep> Steps { get; } = new();
     /// <summary>Set by the plan's boss words: the level is a boss fight, played by <see cref="BossPilot"/>.</summary>
     public BossPlan Boss;
+    /// <summary>Set by the plan's spider words: the cave's spider fight, played by <see cref="SpiderPilot"/>.</summary>
+    public SpiderPlan Spider;
 
     // Lines ('#' starts a comment):
     //   start S | tap S | double_after S    timings
@@ -155,7 +163,7 @@ sealed class Plan
                 case "skill": plan.Steps.Add(new PlanStep("skill", Number(1), 0, false, lineNo)); break;
                 case "throw": plan.Steps.Add(new PlanStep("throw", Number(1), Optional(2, 1), false, lineNo)); break;
                 default:
-                    if (BossPlan.TryRead(plan, parts[0], Number(1))) break;
+                    if (BossPlan.TryRead(plan, parts[0], Number(1)) || SpiderPlan.TryRead(plan, parts[0], Number(1))) break;
                     throw new FormatException($"line {lineNo}: unknown word '{parts[0]}'");
             }
         }
