@@ -25,10 +25,13 @@ ROWS = r"""
 #................#
 ##################
 ##################
+##################
 """
 
 MIDDLE = 9.0
-GROUND = 2.0
+# Three rows of floor: the boss camera puts the map's bottom on the screen's, and the floor's top then
+# stands above the on-screen buttons, so the hero waiting in a corner is never hidden behind one.
+GROUND = 3.0
 # The entry door opens by the left wall; the exit door comes in the right-hand corner, where the hero can
 # wait pressed against the wall while it rises.
 ENTRY_X = MIDDLE - 6.24

@@ -56,6 +56,7 @@ sealed class SpiderPilot : IInputSource
     float cycleX = float.NaN;
     bool fromWall, struck;
     int volleys;
+    Boss02_spide.StateSkill lastSkill;
 
     public SpiderPilot(Plan plan, bool trace)
     {
@@ -147,8 +148,8 @@ sealed class SpiderPilot : IInputSource
         var health = boss?.spideBoss?.GetComponent<InforStrength>();
         var hits = boss?.spideBoss?.GetComponent<SpideBoss02HitDamage>();
         if (boss == null || health == null) return;
-        if (trace && frame % 3 == 0)
-            Console.WriteLine($"  t={frame / Replay.FramesPerSecond:0.00} x={pos.X:0.00} y={pos.Y:0.00} hero={hero.GetComponent<InforStrength>()?.Get_Health} speed={controller.DefaultPhysics.maxSpeed} boss={boss.GetStateBoss}/{boss.stateSkill} at={boss.spideBoss.transform.position.X:0.00},{boss.spideBoss.transform.position.Y:0.00} thread={boss.spring?.distance:0.00} health={health.Get_Health} walking={walking} face={hero.transform.localScale.X} arm={hero.transform.GetChild(1).sceneObject.GetComponent<PolygonCollider>()?.enabled}");
+        if (trace && frame % 15 == 0)
+            Console.WriteLine($"  t={frame / Replay.FramesPerSecond:0.00} x={pos.X:0.00} y={pos.Y:0.00} hero={hero.GetComponent<InforStrength>()?.Get_Health} speed={controller.DefaultPhysics.maxSpeed} boss={boss.GetStateBoss}/{boss.stateSkill} at={boss.spideBoss.transform.position.X:0.00},{boss.spideBoss.transform.position.Y:0.00} thread={boss.spring?.distance:0.00} health={health.Get_Health} walking={walking}");
         if (frame < busyUntil || !controller.grounded) return;
 
         if (health.Get_Health <= 0f)
@@ -158,12 +159,14 @@ sealed class SpiderPilot : IInputSource
         }
         var state = boss.GetStateBoss;
         float bossX = boss.transform.position.X;
+        // A counted blow: a charged volley is on its way.
+        if (boss.stateSkill != Boss02_spide.StateSkill.None && lastSkill == Boss02_spide.StateSkill.None) volleys++;
+        lastSkill = boss.stateSkill;
         // A new cycle: the spider has picked where it comes down next.
         if (state == Boss02_spide.State.caculateSpawn && bossX != cycleX)
         {
             cycleX = bossX;
             fromWall = struck = false;
-            if (boss.stateSkill != Boss02_spide.StateSkill.None) volleys++;
             if (trace) Console.WriteLine($"  cycle at t={frame / Replay.FramesPerSecond:0.00} boss x={bossX:0.00} skill={boss.stateSkill} spiders={boss.numberSpawnSPideEachTurn}");
         }
         bool plainComing = !struck && boss.stateSkill == Boss02_spide.StateSkill.None
