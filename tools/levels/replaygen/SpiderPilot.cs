@@ -7,7 +7,8 @@ namespace Thornwood.ReplayGen;
 /// <summary>
 /// How to fight the cave's spider: how far beside it to stand and leap, how long after the leap to swing,
 /// where to shelter while a charged volley flies, and where to wait for the exit door.
-/// Plan words: "spider_offset D", "spider_swing S", "spider_rest_left X", "spider_rest_right X", "spider_exit X".
+/// Plan words: "spider_offset D", "spider_slide S", "spider_swing S", "spider_rest_left X", "spider_rest_right X",
+/// "spider_shelter -1|0|1" (once per volley, in turn) and "spider_exit X".
 /// </summary>
 sealed class SpiderPlan
 {
@@ -217,6 +218,7 @@ sealed class SpiderPilot : IInputSource
         Head(rest, pos.X);
     }
 
+    /// <summary>Leaning on one of the arena's walls (its inner faces at x = 1 and 17, the middle at 9).</summary>
     bool AtWall(float x) =>
         x < 1.4f && walking == PlayerInput.LeftAction || x > 16.6f && walking == PlayerInput.RightAction;
 
