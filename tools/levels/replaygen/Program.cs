@@ -78,6 +78,12 @@ static class Program
         PersistentStore.Current.SetInt(LocalAccessValue.totalLevelUnlock, level);
         SupportPlan.Seed(plan);
 
+        if (plan.Spider != null)
+        {
+            var (fought, fightOutcome) = SpiderPilot.Record(host, scene, plan, trace);
+            time_live = Scene.FindObjectOfType<GameManager>()?.time_live ?? 0;
+            return (fought, fightOutcome, null);
+        }
         if (plan.Boss != null)
         {
             var (fought, fightOutcome) = BossPilot.Record(host, scene, plan, trace);
@@ -117,6 +123,8 @@ sealed class Plan
     public BossPlan Boss;
     /// <summary>Set by the plan's "own" words: what the store holds when the level starts.</summary>
     public Dictionary<string, int> Owned { get; } = new();
+    /// <summary>Set by the plan's spider words: the cave's spider fight, played by <see cref="SpiderPilot"/>.</summary>
+    public SpiderPlan Spider;
 
     // Lines ('#' starts a comment):
     //   start S | tap S | double_after S    timings
@@ -160,7 +168,7 @@ sealed class Plan
                 case "throw": plan.Steps.Add(new PlanStep("throw", Number(1), Optional(2, 1), false, lineNo)); break;
                 default:
                     if (SupportPlan.TryRead(plan, parts, lineNo)) break;
-                    if (BossPlan.TryRead(plan, parts[0], Number(1))) break;
+                    if (BossPlan.TryRead(plan, parts[0], Number(1)) || SpiderPlan.TryRead(plan, parts[0], Number(1))) break;
                     throw new FormatException($"line {lineNo}: unknown word '{parts[0]}'");
             }
         }
