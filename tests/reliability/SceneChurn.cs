@@ -71,6 +71,9 @@ public static class SceneChurn
             for (int load = 1; load <= loads; load++)
             {
                 var name = cycle[(load - 1) % cycle.Count];
+                // Each load of a scene draws the same random numbers: a pickup that waits a random time before
+                // it bobs may or may not have finished by the count, and that must not read as a leak.
+                Rng.Seed((load - 1) % cycle.Count);
                 if (!Scene.Load(name)) { report.Failures.Add($"load {load}: {name} is not a scene"); break; }
                 // The load takes effect at the end of the first frame, as it does in the game.
                 host.StepFrames(1 + FramesEach);
