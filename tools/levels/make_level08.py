@@ -10,7 +10,8 @@ only to start the level over.
 Legend: '#' ground, '=' ledge, 'S' start door, 'E' end door, 'g' gold bar, 'c' coin, '~' water (each
 connected patch of it is one body of water, its top row the surface), 'o' and 'G' a coin and a gold bar
 in the water, 'J' a jet in the water, pushing up from the bed below it to above the bank beside it, 'w' a worm breaking the top of the step it guards, as near its
-face, 't' a turtle on a short beat, 'b' a bee on a short beat.
+face, 't' a turtle on a short beat (a tile in from its step's face, so its beat stays out of touch of a hero
+pressed against that face), 'b' a bee on a short beat.
 """
 import json, os
 
@@ -33,7 +34,7 @@ JET_ABOVE = 3.5
 WATER = "~JoG"
 JET = dict(forceAngle=90.0, forceMagnitude=20.0, DeactiveTime=1.5)
 
-SETTINGS = dict(time_live=150, time_3_star=61, time_2_star=73, background="forest", music="lake")
+SETTINGS = dict(time_live=150, time_3_star=64, time_2_star=77, background="forest", music="lake")
 
 ROWS = r"""
 ................................................................................................................................
@@ -41,7 +42,7 @@ ROWS = r"""
 ...................................................................................................................b............
 ................................................................................................######..........................
 ................................................................................................######..............c.c....E....
-................................................................................t...c.c.c.......######......c.c..###############
+.................................................................................t..c.c.c.......######......c.c..###############
 .....................................#######...........#######........c.c.c.....############....######...#######################
 ..............w......................#######...........#######..############################....######...#######################
 ....S....c.c..######.................#######...........#######..############################....######...#######################
