@@ -136,6 +136,7 @@ sealed class Plan
     //                                       close: stand once it is near, and swing at it however near
     //   skill X                             one tap of the skill key once the hero passes X: the next skill
     //   throw X [N]                         from X, N taps of the attack key (1), each after the last is let go
+    //   swim X S                            from X hold jump for S seconds: in water the hero swims up while it is held
     public static Plan Load(string path)
     {
         var plan = new Plan();
@@ -166,6 +167,7 @@ sealed class Plan
                 case "fight": plan.Steps.Add(new PlanStep("fight", Number(1), Optional(2, 1), parts.Length > 3 && parts[3] == "close", lineNo)); break;
                 case "skill": plan.Steps.Add(new PlanStep("skill", Number(1), 0, false, lineNo)); break;
                 case "throw": plan.Steps.Add(new PlanStep("throw", Number(1), Optional(2, 1), false, lineNo)); break;
+                case "swim": plan.Steps.Add(new PlanStep("swim", Number(1), Number(2), false, lineNo)); break;
                 default:
                     if (SupportPlan.TryRead(plan, parts, lineNo)) break;
                     if (BossPlan.TryRead(plan, parts[0], Number(1)) || SpiderPlan.TryRead(plan, parts[0], Number(1))) break;
@@ -244,7 +246,7 @@ sealed class Pilot : IInputSource
         scheduled.RemoveAll(k => k.frame <= frame);
 
         var pos = hero.transform.position;
-        if (trace && frame % 6 == 0) Console.WriteLine($"  t={frame / Replay.FramesPerSecond:0.00} x={pos.X:0.00} y={pos.Y:0.00} grounded={controller.grounded} health={hero.GetComponent<InforStrength>()?.Get_Health} kills={gm.kills} ahead={NearestEnemyAhead()} skill={controller.GetComponent<PlayerCombatSystem>()?.CurrentSkillName}{EnemiesNear(pos.X)}");
+        if (trace && frame % 6 == 0) Console.WriteLine($"  t={frame / Replay.FramesPerSecond:0.00} x={pos.X:0.00} y={pos.Y:0.00} grounded={controller.grounded} health={hero.GetComponent<InforStrength>()?.Get_Health} kills={gm.kills} ahead={NearestEnemyAhead()} skill={controller.GetComponent<PlayerCombatSystem>()?.CurrentSkillName}{Air()}{EnemiesNear(pos.X)}");
         if (frame < shownAt + Frames(plan.StartDelay) || nextStep >= plan.Steps.Count) return;
 
         var step = plan.Steps[nextStep];
@@ -266,6 +268,7 @@ sealed class Pilot : IInputSource
             "skill" => TapKey(PlayerInput.SkillAction, Frames(plan.Tap)),
             "throw" => Throw(step),
             "use" => TapKey(SupportPlan.ActionOf(step), Frames(plan.Tap)),
+            "swim" => TapKey(PlayerInput.JumpAction, Frames(step.Value)),
             _ => true,
         };
         if (!done) return;
@@ -380,6 +383,9 @@ sealed class Pilot : IInputSource
 
     /// <summary>Enemies farther off than this are not part of the fight yet.</summary>
     const float FightRange = 6f;
+
+    /// <summary>For the trace: the air gauge while it shows.</summary>
+    static string Air() => Scene.FindObjectOfType<WaterEnviromentEffectPlayer>() is { slider: { } s } g && g.sceneObject.activeInHierarchy ? $" air={s.value:0}" : "";
 
     /// <summary>For the trace: every live enemy within a screen of the hero, and every bomb.</summary>
     static string EnemiesNear(float x)
