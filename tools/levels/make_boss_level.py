@@ -6,7 +6,7 @@ The arena's middle is the map's middle (x = 9): the pig's wall markers, the plat
 the doors are all placed about it.
 """
 
-from tiled import OUT, TILE, prop, rules, tiled_map, write
+from tiled import TILE, point, prop, rules, tiled_map, write
 
 ROWS = r"""
 ##################
@@ -26,12 +26,6 @@ ROWS = r"""
 MIDDLE = 9.0
 # The exit door stands in the right-hand corner, where the hero can wait pressed against the wall.
 EXIT_X = 16.45
-
-
-def point(oid, cls, x, feet_y, height, props=()):
-    """A point object at world x and feet height (y up, in tiles)."""
-    return {"id": oid, "name": "", "type": cls, "point": True, "x": x * TILE, "y": (height - feet_y) * TILE,
-            "width": 0, "height": 0, "rotation": 0, "visible": True, "properties": list(props)}
 
 
 def main():

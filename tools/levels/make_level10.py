@@ -6,11 +6,8 @@ The spider sits on the floor at the arena's middle (x = 9); its rail runs under 
 floor, and it comes down anywhere within 5.5 of the middle, so the hero can always reach it from the floor.
 The walls stand a tile clear of the spider's farthest descent: room to get out from under it on both sides.
 """
-import json, os
 
-HERE = os.path.dirname(os.path.abspath(__file__))
-OUT = os.path.join(HERE, "..", "..", "assets", "levels")
-TILE = 128
+from tiled import TILE, point, prop, rules, tiled_map, write
 
 ROWS = r"""
 ##################
@@ -40,16 +37,6 @@ EXIT_X = 16.45
 SETTINGS = dict(time_live=150, time_3_star=64, time_2_star=77, health=4, distanceDetectPlayer=9.0, speed_drop_silk=5.0)
 
 
-def point(oid, cls, x, feet_y, height, props=()):
-    """A point object at world x and feet height (y up, in tiles)."""
-    return {"id": oid, "name": "", "type": cls, "point": True, "x": x * TILE, "y": (height - feet_y) * TILE,
-            "width": 0, "height": 0, "rotation": 0, "visible": True, "properties": list(props)}
-
-
-def prop(name, kind, value):
-    return {"name": name, "type": kind, "value": value}
-
-
 def main():
     rows = ROWS.strip("\n").split("\n")
     width, height = len(rows[0]), len(rows)
@@ -64,32 +51,8 @@ def main():
             prop("exitDoorOffset", "float", EXIT_X - ENTRY_X), prop("boss", "object", 1),
         ]),
     ]
-    props = [
-        prop("CurrentLevel", "int", 10),
-        prop("time_live", "float", SETTINGS["time_live"]),
-        prop("time_3_star", "float", SETTINGS["time_3_star"]),
-        prop("time_2_star", "float", SETTINGS["time_2_star"]),
-        prop("isBossMap", "bool", True),
-        prop("NameBoss", "string", "Level10"),
-        prop("background", "string", "cave"),
-        prop("music", "string", "boss"),
-    ]
-    level = {
-        "type": "map", "version": "1.8", "tiledversion": "1.8.2", "orientation": "orthogonal",
-        "renderorder": "right-down", "infinite": False, "compressionlevel": -1,
-        "width": width, "height": height, "tilewidth": TILE, "tileheight": TILE,
-        "nextlayerid": 3, "nextobjectid": len(objects) + 1, "properties": props,
-        "tilesets": [{"firstgid": 1, "source": "tiles.tsj"}],
-        "layers": [
-            {"id": 1, "name": "Ground", "type": "tilelayer", "width": width, "height": height,
-             "x": 0, "y": 0, "opacity": 1, "visible": True, "data": data},
-            {"id": 2, "name": "Objects", "type": "objectgroup", "draworder": "topdown",
-             "x": 0, "y": 0, "opacity": 1, "visible": True, "objects": objects},
-        ],
-    }
-    with open(os.path.join(OUT, "Level10.tmj"), "w") as f:
-        json.dump(level, f, indent=1)
-    print("wrote Level10")
+    props = rules(10, SETTINGS["time_live"], SETTINGS["time_3_star"], SETTINGS["time_2_star"], "cave", "boss", boss_scene="Level10")
+    write("Level10", tiled_map(width, height, data, objects, props))
 
 
 if __name__ == "__main__":

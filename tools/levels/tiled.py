@@ -11,6 +11,12 @@ def prop(name, kind, value):
     return {"name": name, "type": kind, "value": value}
 
 
+def point(oid, cls, x, feet_y, height, props=()):
+    """A point object at world x and feet height (y up, in tiles) in a map <height> tiles tall."""
+    return {"id": oid, "name": "", "type": cls, "point": True, "x": x * TILE, "y": (height - feet_y) * TILE,
+            "width": 0, "height": 0, "rotation": 0, "visible": True, "properties": list(props)}
+
+
 def rules(level, time_live, time_3_star, time_2_star, background, music, boss_scene=None):
     """The map properties that set a level's rules; a boss map names the scene that dying restarts."""
     props = [prop("CurrentLevel", "int", level), prop("time_live", "float", time_live),
