@@ -81,6 +81,24 @@ public class RidingTests
         Assert.Equal(5.5f, WalkAgainst(second, () => f.control.MoveRight()), 1);
     }
 
+    /// <summary>
+    /// A slow lift sets off down from beside a shelf with the hero's toes over its deck: the shelf holds him, so
+    /// the lift lets him go, and he walks on off the shelf while the deck is still just below: it must take him.
+    /// </summary>
+    [Fact]
+    public void A_hero_walking_off_a_shelf_onto_a_lift_just_below_it_lands_on_it_and_rides_down()
+    {
+        var (f, lift) = OnPlatform(new Vector2(1.6f, 3f), new[] { new Vector2(1.6f, 3f), new Vector2(1.6f, 0.5f) }, speed: 0.5f,
+            heroAt: new Vector2(-0.1f, 3f + PlayerFixture.StandingY),
+            extra: _ => PlayerFixture.Box("shelf", new Vector2(-2f, 2.5f), new Vector2(4f, 1f), "Platform", 13));
+        f.control.MoveRight();
+        f.host.StepFrames(30);
+        f.control.Release();
+        f.host.StepFrames(60);
+        Assert.Same(lift.transform, f.hero.transform.parent);
+        Assert.Equal(lift.transform.position.Y + PlayerFixture.StandingY, f.Y, 1);
+    }
+
     /// <summary>Moves its object to the right at a platform's pace, and nothing else.</summary>
     sealed class Drift : Behaviour
     {
