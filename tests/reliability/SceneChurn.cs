@@ -71,6 +71,9 @@ public static class SceneChurn
             for (int load = 1; load <= loads; load++)
             {
                 var name = cycle[(load - 1) % cycle.Count];
+                // Things that start after a random delay (a pickup's bobbing) hold a routine until it is up: the
+                // same draws on every load of a scene keep its counts comparable, however many scenes the cycle has.
+                Rng.Seed(load % cycle.Count);
                 if (!Scene.Load(name)) { report.Failures.Add($"load {load}: {name} is not a scene"); break; }
                 // The load takes effect at the end of the first frame, as it does in the game.
                 host.StepFrames(1 + FramesEach);
