@@ -99,7 +99,7 @@ static class Program
 }
 
 /// <summary>One line of the plan: a word, the hero's x that starts it (none for words that follow at once), its number, and its flag (a jump's "double", a fight's "close").</summary>
-sealed record PlanStep(string Word, float? X, float Value, bool Double, int Line);
+sealed record PlanStep(string Word, float? X, float Value, bool Double, int Line) { public Microsoft.Xna.Framework.Vector2 Stop { get; init; } }
 
 sealed class Plan
 {
@@ -155,6 +155,7 @@ sealed class Plan
                 case "skill": plan.Steps.Add(new PlanStep("skill", Number(1), 0, false, lineNo)); break;
                 case "throw": plan.Steps.Add(new PlanStep("throw", Number(1), Optional(2, 1), false, lineNo)); break;
                 default:
+                    if (MachineryWords.TryRead(plan, parts, lineNo)) break;
                     if (BossPlan.TryRead(plan, parts[0], Number(1))) break;
                     throw new FormatException($"line {lineNo}: unknown word '{parts[0]}'");
             }
@@ -164,7 +165,7 @@ sealed class Plan
 }
 
 /// <summary>Decides each frame's input from where the hero is, and keeps what it did as a replay.</summary>
-sealed class Pilot : IInputSource
+sealed partial class Pilot : IInputSource
 {
     /// <summary>How far ahead of the hero's centre the stick's swing reaches, less a little to spare.</summary>
     const float StickReach = 0.8f;
@@ -252,7 +253,7 @@ sealed class Pilot : IInputSource
             "fight" => Fight(step),
             "skill" => TapKey(PlayerInput.SkillAction, Frames(plan.Tap)),
             "throw" => Throw(step),
-            _ => true,
+            _ => Machinery(step),
         };
         if (!done) return;
         nextStep++;
