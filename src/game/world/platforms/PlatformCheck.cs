@@ -55,7 +55,7 @@ public class PlatformCheck : Behaviour
     /// <summary>How near above the deck's top the rider's feet must be to count as standing on it.</summary>
     public const float OnTopTolerance = 0.05f;
     /// <summary>How far a falling rider's feet may have sunk into the deck in one step and still be taken.</summary>
-    public const float SunkAtMost = 0.1f;
+    public const float SunkAtMost = 0.25f;
 
     public override void OnTriggerLeave(Collider other)
     {
