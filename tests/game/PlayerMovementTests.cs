@@ -200,10 +200,15 @@ public class PlayerMovementTests
         Assert.Equal("dead", f.anim.GetCurrentStateName());
         Assert.True(f.gameOver.calls >= 1);
 
-        // Steering a dead hero does nothing.
+        // Steering a dead hero does nothing, and neither does the jump key, which would send his kinematic
+        // body up and away for good.
         f.control.MoveRight();
+        float standing = f.Y;
+        f.control.Jump();
         f.host.StepFrames(10);
         Assert.Equal(0f, f.Velocity.X, 3);
+        Assert.Equal(0f, f.Velocity.Y, 3);
+        Assert.Equal(standing, f.Y, 3);
 
         // The end of the death animation hangs the hero on a pivot that spins and sinks.
         f.control.FinishAnimation();

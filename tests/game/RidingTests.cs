@@ -45,6 +45,60 @@ public class RidingTests
         Assert.False(Solid(move).enabled);
     }
 
+    /// <summary>
+    /// Walking against a platform's travel is faster than walking with it. The hero rides one platform going
+    /// right, then one going left, walking against each: on the second, the speed must follow the second's
+    /// direction, not the first's.
+    /// </summary>
+    [Fact]
+    public void Walking_on_a_second_platform_follows_its_own_direction_not_the_first_ones()
+    {
+        PlatformMove second = null;
+        var (f, first) = OnPlatform(new Vector2(3f, 2f), new[] { new Vector2(3f, 2f), new Vector2(60f, 2f) }, speed: 1f, extra: _ =>
+        {
+            var path = PathTemplate.Build(new Vector2(20f, 6f), new[] { new Vector2(20f, 6f), new Vector2(-40f, 6f) }).GetComponent<FindPath>();
+            second = MovingPlatformTemplate.Build(new Vector2(20f, 6f), path, speed: 1f).GetComponent<PlatformMove>();
+        });
+
+        float WalkAgainst(PlatformMove move, Action walk)
+        {
+            f.host.StepFrames(30);
+            Assert.Same(move.transform, f.hero.transform.parent);
+            float along = f.X - move.transform.position.X;
+            walk();
+            f.host.StepFrames(15);
+            f.control.Release();
+            float walked = MathF.Abs(f.X - move.transform.position.X - along);
+            f.host.StepFrames(2);
+            return walked / (15 * GameHost.DefaultFrameSeconds);
+        }
+
+        Assert.Equal(5.5f, WalkAgainst(first, () => f.control.MoveLeft()), 1);
+
+        f.hero.transform.SetParent(null, true);
+        f.Place(second.transform.position.X, second.transform.position.Y + PlayerFixture.StandingY + 0.3f);
+        f.body.velocity = Vector2.Zero;
+        Assert.Equal(5.5f, WalkAgainst(second, () => f.control.MoveRight()), 1);
+    }
+
+    /// <summary>
+    /// A slow lift sets off down from beside a shelf with the hero's toes over its deck: the shelf holds him, so
+    /// the lift lets him go, and he walks on off the shelf while the deck is still just below: it must take him.
+    /// </summary>
+    [Fact]
+    public void A_hero_walking_off_a_shelf_onto_a_lift_just_below_it_lands_on_it_and_rides_down()
+    {
+        var (f, lift) = OnPlatform(new Vector2(1.6f, 3f), new[] { new Vector2(1.6f, 3f), new Vector2(1.6f, 0.5f) }, speed: 0.5f,
+            heroAt: new Vector2(-0.1f, 3f + PlayerFixture.StandingY),
+            extra: _ => PlayerFixture.Box("shelf", new Vector2(-2f, 2.5f), new Vector2(4f, 1f), "Platform", 13));
+        f.control.MoveRight();
+        f.host.StepFrames(30);
+        f.control.Release();
+        f.host.StepFrames(60);
+        Assert.Same(lift.transform, f.hero.transform.parent);
+        Assert.Equal(lift.transform.position.Y + PlayerFixture.StandingY, f.Y, 1);
+    }
+
     /// <summary>Moves its object to the right at a platform's pace, and nothing else.</summary>
     sealed class Drift : Behaviour
     {

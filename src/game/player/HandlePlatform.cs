@@ -25,8 +25,11 @@ public class HandlePlatform : Behaviour
     protected override void OnUpdate()
     {
         if (StandingOn == null) return;
-        // The platform adopts the hero while carrying it, so it is found among the parents; once known it stays.
-        path ??= GetComponentInParent<IMovingPlatform>();
+        // The platform adopts the hero while carrying it, so it is found among the parents. Asked every frame:
+        // the hero steps from one platform onto another. Until the new one adopts him, the deck under his feet
+        // says whose it is; with neither, the last one known stays.
+        var carrier = GetComponentInParent<IMovingPlatform>() ?? StandingOn.GetComponentInParent<IMovingPlatform>();
+        if (carrier != null) path = carrier;
         if (path != null) isRight = path.MovesLeft ? -1f : 1f;
 
         float product = isRight * horizontal;

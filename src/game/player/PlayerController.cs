@@ -171,7 +171,8 @@ public class PlayerController : Behaviour
 
     public void Jump(PointerEventData data = default)
     {
-        if (rid == null) return;
+        // The keyboard still reaches a dead hero, whose body is kinematic: a jump would carry it off for good.
+        if (rid == null || playerDead) return;
         if (enviroment == Enviroment.Water)
         {
             dive = true;

@@ -107,7 +107,7 @@ static class Program
 }
 
 /// <summary>One line of the plan: a word, the hero's x that starts it (none for words that follow at once), its number, and its flag (a jump's "double", a fight's "close").</summary>
-sealed record PlanStep(string Word, float? X, float Value, bool Double, int Line);
+sealed record PlanStep(string Word, float? X, float Value, bool Double, int Line) { public Microsoft.Xna.Framework.Vector2 Stop { get; init; } }
 
 sealed class Plan
 {
@@ -169,6 +169,7 @@ sealed class Plan
                 case "throw": plan.Steps.Add(new PlanStep("throw", Number(1), Optional(2, 1), false, lineNo)); break;
                 case "swim": plan.Steps.Add(new PlanStep("swim", Number(1), Number(2), false, lineNo)); break;
                 default:
+                    if (MachineryWords.TryRead(plan, parts, lineNo)) break;
                     if (SupportPlan.TryRead(plan, parts, lineNo)) break;
                     if (BossPlan.TryRead(plan, parts[0], Number(1)) || SpiderPlan.TryRead(plan, parts[0], Number(1))) break;
                     throw new FormatException($"line {lineNo}: unknown word '{parts[0]}'");
@@ -179,7 +180,7 @@ sealed class Plan
 }
 
 /// <summary>Decides each frame's input from where the hero is, and keeps what it did as a replay.</summary>
-sealed class Pilot : IInputSource
+sealed partial class Pilot : IInputSource
 {
     /// <summary>How far ahead of the hero's centre the stick's swing reaches, less a little to spare.</summary>
     const float StickReach = 0.8f;
@@ -269,7 +270,7 @@ sealed class Pilot : IInputSource
             "throw" => Throw(step),
             "use" => TapKey(SupportPlan.ActionOf(step), Frames(plan.Tap)),
             "swim" => TapKey(PlayerInput.JumpAction, Frames(step.Value)),
-            _ => true,
+            _ => Machinery(step),
         };
         if (!done) return;
         nextStep++;

@@ -34,6 +34,29 @@ public class PlatformCheck : Behaviour
         if (audio_land != null) AudioManager.Instances?.PlayAudioEffect(audio_land);
     }
 
+    /// <summary>
+    /// A rider the platform let go of while ground beside it held him (a shelf it sets off down from) is still
+    /// inside this trigger: no enter will come for him, so he is taken again once he is over the deck with his
+    /// feet at its top.
+    /// </summary>
+    public override void OnTriggerStay(Collider other)
+    {
+        if (boxPlatform == null || boxPlatform.enabled || !other.CompareTag("Player") || !Alive(other)) return;
+        if (other.transform.parent == transform.parent) return;
+        var rider = other.bounds;
+        var deck = boxPlatform.bounds;
+        if (rider.min.Y < deck.max.Y - SunkAtMost || rider.min.Y > deck.max.Y + OnTopTolerance) return;
+        float middle = (rider.min.X + rider.max.X) / 2f;
+        if (middle < deck.min.X || middle > deck.max.X) return;
+        boxPlatform.enabled = true;
+        other.transform.SetParent(transform.parent, true);
+    }
+
+    /// <summary>How near above the deck's top the rider's feet must be to count as standing on it.</summary>
+    public const float OnTopTolerance = 0.05f;
+    /// <summary>How far a falling rider's feet may have sunk into the deck in one step and still be taken.</summary>
+    public const float SunkAtMost = 0.25f;
+
     public override void OnTriggerLeave(Collider other)
     {
         if (!other.CompareTag("Player") || !Alive(other)) return;
