@@ -14,11 +14,8 @@ machinery, thorns, coins and doors from the tables after it, all in tiles with y
 Once written, the .tmj file is the source of truth and is edited in Tiled; run this again only to start
 the level over.
 """
-import json, os
 
-HERE = os.path.dirname(os.path.abspath(__file__))
-OUT = os.path.join(HERE, "..", "..", "assets", "levels")
-TILE = 128
+from tiled import TILE, rules, tiled_map, write
 NAME = "Level09"
 WIDTH, HEIGHT = 112, 16
 FLOOR = 2
@@ -133,34 +130,13 @@ def build():
     for s in SPRINGS:
         point("Spring", s["at"], [{"name": "Force", "type": "float", "value": s["force"]}])
 
-    props = [
-        {"name": "CurrentLevel", "type": "int", "value": int(NAME[len("Level"):])},
-        {"name": "time_live", "type": "float", "value": SETTINGS["time_live"]},
-        {"name": "time_3_star", "type": "float", "value": SETTINGS["time_3_star"]},
-        {"name": "time_2_star", "type": "float", "value": SETTINGS["time_2_star"]},
-        {"name": "isBossMap", "type": "bool", "value": False},
-        {"name": "background", "type": "string", "value": SETTINGS["background"]},
-        {"name": "music", "type": "string", "value": SETTINGS["music"]},
-    ]
-    return {
-        "type": "map", "version": "1.8", "tiledversion": "1.8.2", "orientation": "orthogonal",
-        "renderorder": "right-down", "infinite": False, "compressionlevel": -1,
-        "width": width, "height": height, "tilewidth": TILE, "tileheight": TILE,
-        "nextlayerid": 3, "nextobjectid": len(objects) + 1, "properties": props,
-        "tilesets": [{"firstgid": 1, "source": "tiles.tsj"}],
-        "layers": [
-            {"id": 1, "name": "Ground", "type": "tilelayer", "width": width, "height": height,
-             "x": 0, "y": 0, "opacity": 1, "visible": True, "data": data},
-            {"id": 2, "name": "Objects", "type": "objectgroup", "draworder": "topdown",
-             "x": 0, "y": 0, "opacity": 1, "visible": True, "objects": objects},
-        ],
-    }
+    props = rules(int(NAME[len("Level"):]), SETTINGS["time_live"], SETTINGS["time_3_star"], SETTINGS["time_2_star"],
+                  SETTINGS["background"], SETTINGS["music"])
+    return tiled_map(width, height, data, objects, props)
 
 
 def main():
-    with open(os.path.join(OUT, NAME + ".tmj"), "w") as f:
-        json.dump(build(), f, indent=1)
-    print("wrote", NAME)
+    write(NAME, build())
 
 
 if __name__ == "__main__":
