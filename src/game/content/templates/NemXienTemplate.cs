@@ -13,7 +13,7 @@ namespace Thornwood.Game.Content;
 [MapClass("NemXien", typeof(NemXien), typeof(NemXienPlacement))]
 public static class NemXienTemplate
 {
-    public const float StoneRadius = 0.2f;
+    public const float StoneRadius = 0.26f;
     /// <summary>Where the top stone rests, from the cairn's foot.</summary>
     public static readonly Vector2 StoneAt = new(0f, 0.62f);
     /// <summary>Long enough for the slowest arc in reach to come down; a stone that misses every ground goes then.</summary>
@@ -38,12 +38,12 @@ public static class NemXienTemplate
         stone.Add(new DeativeByTime { time_wait = StoneLifetime });
         var picture = new SceneObject("picture", stone);
         picture.transform.localScale = new Vector3(StoneRadius / PictureRadius);
-        picture.Add(new SpriteRenderer(TemplateKit.Main?["rock"]) { sortingOrder = 12, color = new Color(150, 140, 160) });
+        picture.Add(new SpriteRenderer(TemplateKit.Main?["rock"]) { sortingOrder = 12, color = new Color(196, 188, 206) });
         // The thrown stone is a copy standing in the cairn's top place: hidden, it leaves the cairn looking one stone short.
         stone.SetActive(false);
         var resting = EnemyParts.Part(root, "resting", "rock", StoneAt, 12);
         resting.transform.localScale = picture.transform.localScale;
-        resting.GetComponent<SpriteRenderer>().color = new Color(150, 140, 160);
+        resting.GetComponent<SpriteRenderer>().color = new Color(196, 188, 206);
 
         var range = new SceneObject("range", root);
         range.transform.localPosition = new Vector3(-wakeAhead, 0f, 0f);
