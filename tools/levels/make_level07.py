@@ -28,7 +28,7 @@ ROWS = r"""
 ..................................................................................................................................
 ..................................................................................................................................
 .......f.....f......................................................................######..........f.....f.......................
-..........f...............ccc.......................#####...........................######.............f......f...................
+..........f...............ccc..............====.....#####.................===.......######.............f......f...................
 ........................t...........................#####.........................cc....................ccc.............t.........
 .................t.....########............c.c.c...............t..................................................t....######.....
 ....S...........###############...............................#########..........=========......g................############..E..
@@ -104,6 +104,15 @@ def build(rows):
     # it and throws at where he stands; a hero who keeps running is never where the axe comes down.
     add(point(54.5, world_y(height, 6), type="AxeBear", properties=[f("wakeAhead", 7.0), f("wakeHeight", 12.0), f("coldown", 1.5)]))
 
+    # The cairn on the stone shelf over the last stretch of floor before the bridge: in view from the step, it
+    # flings its top stone as the hero comes to the step's end, slow and high, at where he stands; a hero who
+    # runs on under the shelf is long gone when it comes down.
+    add(point(75.5, world_y(height, 6), type="NemXien", properties=[f("wakeAhead", 6.5), f("wakeHeight", 10.0)]))
+
+    # A second axe bear on a ledge over the landing past the crack: it wakes as the hero comes down from his
+    # jump and throws at where he stands, so the floor under both bears is crossed at a run, no stop on it.
+    add(point(44.5, world_y(height, 6), type="AxeBear", properties=[f("wakeAhead", 4.5), f("wakeHeight", 12.0), f("coldown", 1.5)]))
+
     # The rock-carrying bear on its high shelf over the plank bridge: it wakes as the hero climbs onto the
     # bridge, picks up its boulder, carries it to the shelf's edge and throws it down past the bridge's last
     # plank into the trench under it, where it rolls to and fro for good. Distances are from its feet.
@@ -122,7 +131,17 @@ def build(rows):
     flight = polyline("moth_flight", [start, ((near_edge + far_edge) / 2, floor + 1.4), (far_edge - 0.75, floor - deck + 0.03)])
     add(point(start[0], start[1], type="GroundFly", properties=[ref("path", flight)]))
 
-    return tiled_map(width, height, data, objects, rules(7, 150, 92, 110, "cave", "cave"))
+    # The second boulder comes down the last two steps at the hero as he steps off the moth: it rolls off the
+    # top step, drops down each step's face and runs along the floor at him, who stands with the chasm at his
+    # back and jumps it as it comes; it goes on over the edge into the chasm.
+    top, low = floor + 2.0, floor + 1.0
+    steps = polyline("steps_run", [(124.5, top + radius), (119.6, top + radius), (118.4, low + radius), (113.6, low + radius),
+                                   (112.4, floor + radius), (far_edge + 0.6, floor + radius)])
+    chasm_drop = add(point(far_edge - 1.5, floor - 4.0, type="Point", name="steps_drop"))
+    add({"type": "RollingRock", "x": px(110.5), "y": py(floor + 6.0), "width": px(1.0), "height": px(6.0),
+         "properties": [ref("path", steps), ref("pointsThrough", chasm_drop), f("speed", 3.5), f("offset", 0.05)]})
+
+    return tiled_map(width, height, data, objects, rules(7, 150, 95, 108, "cave", "cave"))
 
 
 def main():
