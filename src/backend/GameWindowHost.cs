@@ -162,6 +162,8 @@ public sealed class GameWindowHost : Game
 
     protected override void Update(GameTime gameTime)
     {
+        // A quit asked from outside (a signal) is honoured even while the window waits without focus.
+        if (host.Runtime.QuitRequested) { Exit(); return; }
         HandleFullscreenKeys();
         // A counted run ignores focus: under a virtual display nobody gives the window focus.
         paused = !Counted && !IsActive;

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Thornwood.Game.Content;
 using Thornwood.Platform;
 using Thornwood.Platform.Backend;
@@ -73,7 +74,12 @@ static class Program
                 AfterFrame = ending == null ? null : ending.Check,
                 Preparing = preparing,
             });
+            // Stopped from outside (a shutdown, a kill, Ctrl+C) the window closes as if the player closed it.
+            using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitFromSignal);
+            using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitFromSignal);
             window.Run();
+            // Closed by the player: what a level would keep when left through its menu is kept now.
+            if (replay == null) host.Runtime.NotifyQuitting();
             if (ending != null && !ending.Reported) { Console.WriteLine(LevelRun.Outcome().ToString()); return 1; }
             return window.ExitCode;
         }
@@ -87,6 +93,12 @@ static class Program
         {
             if (PersistentStore.IsOpen) PersistentStore.Current.Flush();
         }
+    }
+
+    static void QuitFromSignal(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        Scene.Quit();
     }
 
     /// <summary>Plays a level from a replay; the last line says how it ended. Exit 0 once it has ended, 1 if it never did.</summary>

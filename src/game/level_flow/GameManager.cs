@@ -132,10 +132,26 @@ public class GameManager : Behaviour, IGameOverScreen
         LocalAccessValue.SetValue(LocalAccessValue.total_score, 0);
     }
 
+    /// <summary>Whether this attempt's gold and items have gone into the store.</summary>
+    bool banked;
+
+    /// <summary>
+    /// Closing the game is leaving the level: the attempt is banked as the pause menu's way home banks it
+    /// (its gold and the items used; the points only of a cleared level), unless a screen has banked it
+    /// already. Otherwise gold won, and items used, on the way would be lost, or handed back.
+    /// </summary>
+    protected override void OnApplicationQuit()
+    {
+        if (banked) return;
+        if (state != StateGame.Ending) IntialScore();
+        UpDateData();
+    }
+
     /// <summary>Banks the attempt: its gold onto the balance, every item count, and the score.
     /// The attempt's gold is not cleared, so each call banks it again.</summary>
     public void UpDateData()
     {
+        banked = true;
         ItemManager.AddGold(gold_current_level);
         itemManager?.SaveItemsToLocalData();
         LocalAccessValue.SetValue(LocalAccessValue.total_score, score);

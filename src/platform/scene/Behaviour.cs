@@ -32,6 +32,8 @@ public abstract class Behaviour : Component
     /// are still where they were and may be moved out, so that they go on without it.
     /// </summary>
     protected virtual void OnLeaving() { }
+    /// <summary>The player is closing the game while this behaviour is live: the last chance to keep what it holds.</summary>
+    protected virtual void OnApplicationQuit() { }
 
     internal HookSet hooks;
     internal int order;
@@ -50,6 +52,7 @@ public abstract class Behaviour : Component
     internal void RunPhysicsStep() { try { OnPhysicsStep(); } catch (Exception e) { ReportFailure(e); } }
     internal override void RunDestroyed() { try { OnDestroyed(); } catch (Exception e) { ReportFailure(e); } }
     internal void RunLeaving() { try { OnLeaving(); } catch (Exception e) { ReportFailure(e); } }
+    internal void RunApplicationQuit() { try { OnApplicationQuit(); } catch (Exception e) { ReportFailure(e); } }
 
     protected internal override void BecameLive()
     {

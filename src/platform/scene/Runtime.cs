@@ -382,6 +382,17 @@ public sealed class Runtime
         objectsDirty = true;
     }
 
+    /// <summary>Tells every live behaviour that the game is closing, once, before the store's last write.</summary>
+    public void NotifyQuitting()
+    {
+        if (quitNotified) return;
+        quitNotified = true;
+        foreach (var b in Scene.FindObjectsOfType<Behaviour>())
+            if (b.live) b.RunApplicationQuit();
+    }
+
+    bool quitNotified;
+
     /// <summary>Tells the live behaviours of a tree that it is going; a hook may move children out of it.</summary>
     internal static void RunLeavingHooks(Transform t)
     {
