@@ -35,46 +35,22 @@ sealed class BossPlan
 }
 
 /// <summary>Plays a boss level by a <see cref="BossPlan"/>, reacting to the boss and its rocks each frame, and records what it pressed.</summary>
-sealed class BossPilot : IInputSource
+sealed class BossPilot : ArenaPilot
 {
-    readonly Plan plan;
     readonly BossPlan boss;
-    readonly bool trace;
-    readonly ReplayInput player;
-    public Replay Recorded { get; } = new();
-    int frame, shownAt = -1, jumpUntil = -1, dodgeUntil = -1;
+    int jumpUntil = -1, dodgeUntil = -1;
     readonly List<(int frame, bool press)> jumpKey = new();
-    string walking;
-    bool stopped;
 
-    public BossPilot(Plan plan, bool trace)
+    public BossPilot(Plan plan, bool trace) : base(plan, trace)
     {
-        this.plan = plan;
         boss = plan.Boss;
-        this.trace = trace;
-        player = new ReplayInput(Recorded);
     }
 
-    public static (Replay, LevelOutcome) Record(GameHost host, string scene, Plan plan, bool trace)
-    {
-        var pilot = new BossPilot(plan, trace);
-        Input.Source = pilot;
-        if (!host.LoadScene(scene)) return (pilot.Recorded, default);
-        var outcome = default(LevelOutcome);
-        for (int f = 0; f < 300 * 60; f++)
-        {
-            host.Step();
-            outcome = LevelRun.Outcome();
-            if (outcome.State is GameManager.StateGame.Ending or GameManager.StateGame.Losing) pilot.Stop();
-            if (outcome.Finished) break;
-        }
-        return (pilot.Recorded, outcome);
-    }
+    public static (Replay, LevelOutcome) Record(GameHost host, string scene, Plan plan, bool trace) =>
+        Record(host, scene, new BossPilot(plan, trace));
 
-    int Frames(float seconds) => (int)MathF.Round(seconds * Replay.FramesPerSecond);
-    void Add(ReplayVerb verb, string action) => Recorded.Events.Add(new ReplayEvent(frame, verb, action, default));
 
-    void Walk(string action)
+    protected override void Walk(string action)
     {
         if (walking == action) return;
         if (walking != null) Add(ReplayVerb.Release, walking);
@@ -82,26 +58,10 @@ sealed class BossPilot : IInputSource
         walking = action;
     }
 
-    public void Stop()
+    protected override void Decide()
     {
-        if (stopped) return;
-        stopped = true;
-        Walk(null);
-    }
-
-    public void Sample(InputSnapshot into)
-    {
-        if (!stopped) Decide();
-        player.Sample(into);
-        if (stopped) into.SetKey(Microsoft.Xna.Framework.Input.Keys.Escape, frame % 2 == 0);
-        frame++;
-    }
-
-    void Decide()
-    {
-        var hero = Scene.FindObjectOfType<GameManager>()?.player;
+        bool shown = HeroShown(out var hero);
         var controller = hero?.GetComponent<PlayerController>();
-        bool shown = hero != null && hero.alive && hero.activeInHierarchy && controller?.moblie_controller != null && controller.moblie_controller.activeInHierarchy;
         if (shown && shownAt < 0) shownAt = frame;
         if (shownAt < 0 || frame < shownAt + Frames(plan.StartDelay)) return;
 

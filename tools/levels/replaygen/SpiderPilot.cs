@@ -43,48 +43,24 @@ sealed class SpiderPlan
 /// shot, a leap and a swing into it before it spits; away to a wall while a charged volley is pending;
 /// to the exit once it is dead. Records what it pressed.
 /// </summary>
-sealed class SpiderPilot : IInputSource
+sealed class SpiderPilot : ArenaPilot
 {
-    readonly Plan plan;
     readonly SpiderPlan spider;
-    readonly bool trace;
-    readonly ReplayInput player;
-    public Replay Recorded { get; } = new();
-    int frame, shownAt = -1, busyUntil = -1;
+    int busyUntil = -1;
     readonly List<(int frame, string action, bool press)> keys = new();
-    string walking;
-    bool stopped;
     float cycleX = float.NaN;
     bool fromWall, struck;
     int volleys;
     Boss02_spide.StateSkill lastSkill;
 
-    public SpiderPilot(Plan plan, bool trace)
+    public SpiderPilot(Plan plan, bool trace) : base(plan, trace)
     {
-        this.plan = plan;
         spider = plan.Spider;
-        this.trace = trace;
-        player = new ReplayInput(Recorded);
     }
 
-    public static (Replay, LevelOutcome) Record(GameHost host, string scene, Plan plan, bool trace)
-    {
-        var pilot = new SpiderPilot(plan, trace);
-        Input.Source = pilot;
-        if (!host.LoadScene(scene)) return (pilot.Recorded, default);
-        var outcome = default(LevelOutcome);
-        for (int f = 0; f < 300 * 60; f++)
-        {
-            host.Step();
-            outcome = LevelRun.Outcome();
-            if (outcome.State is GameManager.StateGame.Ending or GameManager.StateGame.Losing) pilot.Stop();
-            if (outcome.Finished) break;
-        }
-        return (pilot.Recorded, outcome);
-    }
+    public static (Replay, LevelOutcome) Record(GameHost host, string scene, Plan plan, bool trace) =>
+        Record(host, scene, new SpiderPilot(plan, trace));
 
-    int Frames(float seconds) => (int)MathF.Round(seconds * Replay.FramesPerSecond);
-    void Add(ReplayVerb verb, string action) => Recorded.Events.Add(new ReplayEvent(frame, verb, action, default));
 
     /// <summary>
     /// Letting go of either direction stops the hero whatever else is held, so a press of the other one
@@ -94,7 +70,7 @@ sealed class SpiderPilot : IInputSource
     int releasedAt = -1000;
     string released;
 
-    void Walk(string action)
+    protected override void Walk(string action)
     {
         if (walking == action) return;
         if (walking != null)
@@ -116,26 +92,10 @@ sealed class SpiderPilot : IInputSource
         keys.Add((at + Frames(plan.Tap), action, false));
     }
 
-    public void Stop()
+    protected override void Decide()
     {
-        if (stopped) return;
-        stopped = true;
-        Walk(null);
-    }
-
-    public void Sample(InputSnapshot into)
-    {
-        if (!stopped) Decide();
-        player.Sample(into);
-        if (stopped) into.SetKey(Microsoft.Xna.Framework.Input.Keys.Escape, frame % 2 == 0);
-        frame++;
-    }
-
-    void Decide()
-    {
-        var hero = Scene.FindObjectOfType<GameManager>()?.player;
+        bool shown = HeroShown(out var hero);
         var controller = hero?.GetComponent<PlayerController>();
-        bool shown = hero != null && hero.alive && hero.activeInHierarchy && controller?.moblie_controller != null && controller.moblie_controller.activeInHierarchy;
         if (shown && shownAt < 0) shownAt = frame;
         if (shownAt < 0 || frame < shownAt + Frames(plan.StartDelay)) return;
 
