@@ -12,7 +12,7 @@ step it guards, as near its face, 'W' a tougher worm (two blows), 'b' a bee on a
 hanging from the roof above it that drops onto the floor below when the hero walks under it.
 """
 
-from tiled import OUT, TILE, prop, rules, tiled_map, write
+from tiled import OUT, TILE, adder, floor_below, prop, roof_above, rules, sketch, tiled_map, write
 NAME = "Level06"
 POINTS = {"S": "DoorStart", "E": "DoorEnd", "g": "Gold", "c": "Coin", "w": "EnemyGiun", "W": "EnemyGiun", "b": "Bee"}
 # Guards of a step's face, which a hero pressed against that face strikes from below.
@@ -47,38 +47,11 @@ ROWS = r"""
 """
 
 
-def solid(rows, x, y):
-    return 0 <= y < len(rows) and rows[y][x] == "#"
-
-
-def roof_above(rows, x, y):
-    """World y of the underside of the nearest ground above cell (x, y)."""
-    height = len(rows)
-    for r in range(y, -1, -1):
-        if solid(rows, x, r):
-            return height - (r + 1)
-    raise SystemExit(f"no roof above column {x}")
-
-
-def floor_below(rows, x, y):
-    """World y of the top of the nearest ground at or below cell (x, y)."""
-    height = len(rows)
-    for r in range(y, height):
-        if solid(rows, x, r):
-            return height - r
-    raise SystemExit(f"no floor below column {x}")
-
-
 def build():
-    rows = ROWS.strip("\n").split("\n")
-    width = max(len(r) for r in rows)
-    rows = [r.ljust(width, ".") for r in rows]
-    height = len(rows)
+    rows = sketch(ROWS)
+    width, height = len(rows[0]), len(rows)
     data, objects = [], []
-
-    def add(obj):
-        obj.update({"id": len(objects) + 1, "name": obj.get("name", ""), "rotation": 0, "visible": True})
-        objects.append(obj)
+    add = adder(objects)
 
     for y, row in enumerate(rows):
         for x, ch in enumerate(row):

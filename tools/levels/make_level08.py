@@ -14,7 +14,7 @@ face, 't' a turtle on a short beat (a tile in from its step's face, so its beat 
 pressed against that face), 'b' a bee on a short beat.
 """
 
-from tiled import TILE, rules, tiled_map, write
+from tiled import TILE, adder, floor_below, rules, sketch, tiled_map, write
 NAME = "Level08"
 POINTS = {"S": "DoorStart", "E": "DoorEnd", "g": "Gold", "c": "Coin", "G": "Gold", "o": "Coin", "w": "EnemyGiun", "t": "Turtle", "b": "Bee"}
 AT_FACE = {"w"}
@@ -53,19 +53,6 @@ ROWS = r"""
 """
 
 
-def solid(rows, x, y):
-    return 0 <= y < len(rows) and rows[y][x] == "#"
-
-
-def floor_below(rows, x, y):
-    """World y of the top of the nearest ground at or below cell (x, y)."""
-    height = len(rows)
-    for r in range(y, height):
-        if solid(rows, x, r):
-            return height - r
-    raise SystemExit(f"no floor below column {x}")
-
-
 def water_patches(rows):
     """Each connected patch of water cells as (left, top row, right + 1, bottom row + 1)."""
     seen, patches = set(), []
@@ -88,15 +75,10 @@ def water_patches(rows):
 
 
 def build():
-    rows = ROWS.strip("\n").split("\n")
-    width = max(len(r) for r in rows)
-    rows = [r.ljust(width, ".") for r in rows]
-    height = len(rows)
+    rows = sketch(ROWS)
+    width, height = len(rows[0]), len(rows)
     data, objects = [], []
-
-    def add(obj):
-        obj.update({"id": len(objects) + 1, "name": obj.get("name", ""), "rotation": 0, "visible": True})
-        objects.append(obj)
+    add = adder(objects)
 
     for y, row in enumerate(rows):
         for x, ch in enumerate(row):

@@ -7,6 +7,44 @@ OUT = os.path.join(HERE, "..", "..", "assets", "levels")
 TILE = 128
 
 
+def sketch(text):
+    """An ASCII sketch's rows, top first, padded to one width."""
+    rows = text.strip("\n").split("\n")
+    width = max(len(r) for r in rows)
+    return [r.ljust(width, ".") for r in rows]
+
+
+def solid(rows, x, y):
+    return 0 <= y < len(rows) and rows[y][x] == "#"
+
+
+def roof_above(rows, x, y):
+    """World y of the underside of the nearest ground above cell (x, y)."""
+    height = len(rows)
+    for r in range(y, -1, -1):
+        if solid(rows, x, r):
+            return height - (r + 1)
+    raise SystemExit(f"no roof above column {x}")
+
+
+def floor_below(rows, x, y):
+    """World y of the top of the nearest ground at or below cell (x, y)."""
+    height = len(rows)
+    for r in range(y, height):
+        if solid(rows, x, r):
+            return height - r
+    raise SystemExit(f"no floor below column {x}")
+
+
+def adder(objects):
+    """A function that gives an object the next id and the fields every Tiled object has, and keeps it."""
+    def add(obj):
+        obj.update({"id": len(objects) + 1, "name": obj.get("name", ""), "rotation": 0, "visible": True})
+        objects.append(obj)
+        return obj
+    return add
+
+
 def prop(name, kind, value):
     return {"name": name, "type": kind, "value": value}
 
