@@ -27,6 +27,7 @@ UiAtlas.Build().Write(outDir);
 ForestAtlas.Build().Write(outDir);
 HomeAtlas.Build().Write(outDir);
 MapAtlas.Build().Write(outDir);
+MapRegionsArt.Build().Write(outDir);
 ShopAtlas.Build().Write(outDir);
 BossAtlas.Build().Write(outDir);
 CaveAtlas.Build().Write(outDir);

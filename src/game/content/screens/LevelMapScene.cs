@@ -4,11 +4,34 @@ using Thornwood.Platform;
 namespace Thornwood.Game.Content;
 
 /// <summary>
-/// The level map "saga": a long meadow with a trail of fifteen level buttons, a river and its bridges,
-/// the sprout who walks between levels, and the shop over it all.
+/// The level map "saga": a long trail of fifteen level buttons through three regions (the forest meadow,
+/// the lake and cave country, the volcano), the sprout who walks between levels, and the shop over it all.
 /// </summary>
 public static class LevelMapScene
 {
+    public enum Region { Forest, LakeAndCave, Volcano }
+
+    /// <summary>The first level of each region, in trail order.</summary>
+    static readonly int[] RegionStart = { 1, 6, 11 };
+    const string RegionAtlas = "map_regions";
+
+    public static Region RegionOfLevel(int level)
+    {
+        if (level < 1 || level > LevelCount) throw new ArgumentOutOfRangeException(nameof(level), level, "no such level on the map");
+        return level >= RegionStart[2] ? Region.Volcano : level >= RegionStart[1] ? Region.LakeAndCave : Region.Forest;
+    }
+
+    /// <summary>Where one region gives way to the next: the middle of the trail bend between their buttons.</summary>
+    public static float RegionEdge(Region next) => next switch
+    {
+        Region.LakeAndCave => TrailPoint(RegionStart[1] - 1, 0.5f).X,
+        Region.Volcano => TrailPoint(RegionStart[2] - 1, 0.5f).X,
+        _ => throw new ArgumentOutOfRangeException(nameof(next), next, "the forest has no edge before it"),
+    };
+
+    public static Region RegionAt(float x) =>
+        x >= RegionEdge(Region.Volcano) ? Region.Volcano : x >= RegionEdge(Region.LakeAndCave) ? Region.LakeAndCave : Region.Forest;
+
     public const string Atlas = "map";
     public const int LevelCount = 15;
     /// <summary>Left and right edges of the picture, in world units; the camera drags between them.</summary>
@@ -90,13 +113,40 @@ public static class LevelMapScene
         sky.Add(new SpriteRenderer(Assets.Sprite("forest", "sky")) { sortingLayerName = "Background", sortingOrder = -10 });
         // Both layers wrap, so copies one sprite width apart join without a seam.
         const float layerWidth = 2048 / 128f, woodsScale = 0.85f;
-        for (float x = MapLeft - 12; x < MapRight + 12; x += layerWidth)
+        float volcano = RegionEdge(Region.Volcano);
+        for (float x = MapLeft - 12; x < volcano + layerWidth / 2; x += layerWidth)
             Sprite("hills", "forest", "hills_far", x, HorizonY + 0.2f, order: -9);
-        for (float x = MapLeft - 12; x < MapRight + 12; x += layerWidth * woodsScale)
+        for (float x = MapLeft - 12; x < volcano + layerWidth / 2; x += layerWidth * woodsScale)
             Sprite("woods", "forest", "trees_mid", x, HorizonY - 0.9f, order: -7, scale: woodsScale);
         var rnd = new Random(7);
-        for (float x = MapLeft - 6; x < MapRight + 6; x += 5.5f)
+        for (float x = MapLeft - 6; x < volcano - 2; x += 5.5f)
             Sprite("meadow", Atlas, "meadow_patch", x + (float)rnd.NextDouble() * 2, -3.6f + (float)rnd.NextDouble() * 5f, order: -5, scale: 1.4f);
+
+        // The lake and cave country: a grey cliff with a cave mouth rises behind its woods.
+        float lake = RegionEdge(Region.LakeAndCave);
+        Sprite("cliff", RegionAtlas, "cave_cliff", lake + 6.5f, HorizonY - 1.1f, order: -6, scale: 0.9f);
+        Sprite("cliff", RegionAtlas, "cave_cliff", lake + 14f, HorizonY - 1.3f, order: -6, scale: 0.75f, flip: true);
+
+        // The volcano: ash ground from the lava stream on, a smoky sky and the smoking cone over a dark ridge.
+        const float top = 9f, bottom = -7f, right = MapRight + 14;
+        float groundTop = HorizonY + 0.5f, fill = 32 / 128f;
+        var ground = new SceneObject("ash");
+        ground.transform.position = new Vector3((volcano + right) / 2, (groundTop + bottom) / 2, 0);
+        ground.transform.localScale = new Vector3((right - volcano) / fill, (groundTop - bottom) / fill, 1);
+        ground.Add(new SpriteRenderer(Assets.Sprite(RegionAtlas, "ash_fill")) { sortingLayerName = "Background", sortingOrder = -6 });
+        var edge = new SceneObject("ash_edge");
+        edge.transform.position = new Vector3(volcano, (groundTop + bottom) / 2, 0);
+        edge.transform.localScale = new Vector3(1.5f, (groundTop - bottom) / fill, 1);
+        edge.Add(new SpriteRenderer(Assets.Sprite(RegionAtlas, "ash_edge")) { sortingLayerName = "Background", sortingOrder = -6 });
+        var smoke = new SceneObject("smoke_sky");
+        smoke.transform.position = new Vector3((volcano - 1 + right) / 2, HorizonY - 0.5f, 0);
+        smoke.transform.localScale = new Vector3((right - volcano + 1) / fill, (top - HorizonY) / 2f, 1);
+        smoke.Add(new SpriteRenderer(Assets.Sprite(RegionAtlas, "smoke_sky")) { sortingLayerName = "Background", sortingOrder = -6 });
+        Sprite("peak", RegionAtlas, "volcano_peak", volcano + 10.5f, HorizonY - 0.6f, order: -5);
+        for (float x = volcano + 2; x < right; x += 8f)
+            Sprite("ridge", RegionAtlas, "ash_ridge", x, HorizonY - 0.9f, order: -3);
+        for (float x = volcano + 1; x < right; x += 5f)
+            Sprite("ash_patch", RegionAtlas, "ash_patch", x + (float)rnd.NextDouble() * 2, -3.6f + (float)rnd.NextDouble() * 5f, order: -5, scale: 1.4f);
     }
 
     static void Trail()
@@ -113,38 +163,61 @@ public static class LevelMapScene
         }
     }
 
+    // The trail crosses a river into the lake country and a lava stream into the volcano.
+    static readonly int[] Crossings = { RegionStart[1] - 1, RegionStart[2] - 1 };
+    const float LakeX = 34.5f, LakeY = -3.6f, PoolX = 61f, PoolY = -3.5f;
+
+    static readonly string[] ForestKinds = { "tree_round", "tree_pine", "bush", "rock", "flowers", "mushroom", "tuft", "tuft", "flowers", "bush" };
+    static readonly string[] LakeKinds = { "tree_pine", "tree_pine", "reeds", "rock", "mushroom", "stalagmite", "tuft", "reeds", "bush", "rock" };
+    static readonly string[] VolcanoKinds = { "dead_tree", "basalt", "basalt", "lava_crack", "ember", "dead_tree", "lava_crack", "basalt", "ember", "rock" };
+
+    /// <summary>The scenery that belongs to each region; the test for the picture reads it too.</summary>
+    public static IReadOnlyList<string> SceneryOf(Region region) => region switch
+    {
+        Region.Forest => ForestKinds,
+        Region.LakeAndCave => LakeKinds,
+        _ => VolcanoKinds,
+    };
+
+    static string AtlasOf(string kind) => kind is "reeds" or "stalagmite" or "dead_tree" or "basalt" or "lava_crack" or "ember" ? RegionAtlas : Atlas;
+
     static void Scenery()
     {
-        // Two streams cross the meadow; the trail crosses each on a bridge.
-        foreach (int from in new[] { 5, 11 })
-        {
-            var crossing = TrailPoint(from, 0.5f);
-            // It runs out from under the woods at the horizon.
-            for (float y = -6f; y < HorizonY - 1f; y += 2f - 0.02f)
-                Sprite("river", Atlas, "river", crossing.X, y + 1f, order: -8);
-            Sprite("bridge", Atlas, "bridge", crossing.X, crossing.Y, order: 3, scale: 0.8f);
-        }
-        Sprite("pond", Atlas, "pond", 34.5f, -3.6f, order: 1);
-        Sprite("pond", Atlas, "pond", 61f, -3.5f, order: 1, scale: 0.7f);
+        var river = TrailPoint(Crossings[0], 0.5f);
+        // It runs out from under the woods at the horizon.
+        for (float y = -6f; y < HorizonY - 1f; y += 2f - 0.02f)
+            Sprite("river", Atlas, "river", river.X, y + 1f, order: -8);
+        Sprite("bridge", Atlas, "bridge", river.X, river.Y, order: 3, scale: 0.8f);
+        // The lava runs out from under the volcano's ridge.
+        var lava = TrailPoint(Crossings[1], 0.5f);
+        for (float y = -6f; y < HorizonY - 0.6f; y += 2f - 0.02f)
+            Sprite("lava", RegionAtlas, "lava_stream", lava.X, y + 1f, order: -4);
+        Sprite("bridge", RegionAtlas, "stone_bridge", lava.X, lava.Y, order: 3, scale: 0.8f);
+        Sprite("lake", Atlas, "pond", LakeX, LakeY, order: 1);
+        Sprite("magma", RegionAtlas, "magma_pool", PoolX, PoolY, order: 1, scale: 0.7f);
 
-        // Trees, bushes and flowers, scattered but never on the trail or a button.
+        // Trees, rocks and the like, each region its own, scattered but never on the trail or a button.
         var rnd = new Random(11);
-        string[] kinds = { "tree_round", "tree_pine", "bush", "rock", "flowers", "mushroom", "tuft", "tuft", "flowers", "bush" };
         for (int n = 0; n < 170; n++)
         {
             float x = MapLeft - 2 + (float)rnd.NextDouble() * (MapRight - MapLeft + 4);
             float y = -4.9f + (float)rnd.NextDouble() * (HorizonY + 4.9f);
-            var kind = kinds[rnd.Next(kinds.Length)];
+            var kinds = SceneryOf(RegionAt(x));
+            var kind = kinds[rnd.Next(kinds.Count)];
             if (kind.StartsWith("tree", StringComparison.Ordinal) && rnd.Next(2) == 0) y = Math.Min(y, -3.2f) + (rnd.Next(2) == 0 ? 0 : 5f);
             var (halfWidth, height) = kind switch
             {
-                "tree_round" or "tree_pine" => (0.8f, 2.1f),
-                "bush" or "rock" => (0.6f, 0.7f),
+                "tree_round" or "tree_pine" or "dead_tree" => (0.8f, 2.1f),
+                "bush" or "rock" or "basalt" or "stalagmite" or "reeds" => (0.6f, 0.9f),
+                "lava_crack" => (0.9f, 0.4f),
                 _ => (0.4f, 0.5f),
             };
             if (NearTrail(x, y, halfWidth, height) || NearWater(x, y)) continue;
-            // Lower things stand in front of higher ones.
-            Sprite(kind, Atlas, kind, x, y, order: 10 + (int)((HorizonY - y) * 10), scale: 0.8f + (float)rnd.NextDouble() * 0.3f, flip: rnd.Next(2) == 0);
+            // The lake country's horizon is the cliff face; small things would hang on it.
+            if (RegionAt(x) == Region.LakeAndCave && y > HorizonY - 1.3f && !kind.StartsWith("tree", StringComparison.Ordinal)) continue;
+            // Lower things stand in front of higher ones; cracks lie flat in the ground under everything.
+            int order = kind == "lava_crack" ? -2 : 10 + (int)((HorizonY - y) * 10);
+            Sprite(kind, AtlasOf(kind), kind, x, y, order: order, scale: 0.8f + (float)rnd.NextDouble() * 0.3f, flip: rnd.Next(2) == 0);
         }
         Sprite("sign", Atlas, "signpost", ButtonPosition(1).X - 2.2f, ButtonPosition(1).Y - 0.5f, order: 60);
     }
@@ -168,9 +241,9 @@ public static class LevelMapScene
 
     static bool NearWater(float x, float y)
     {
-        foreach (int from in new[] { 5, 11 })
+        foreach (int from in Crossings)
             if (MathF.Abs(TrailPoint(from, 0.5f).X - x) < 1.7f) return true;
-        return (MathF.Abs(x - 34.5f) < 2.4f && MathF.Abs(y + 3.6f) < 1.4f) || (MathF.Abs(x - 61f) < 1.8f && MathF.Abs(y + 3.5f) < 1.2f);
+        return (MathF.Abs(x - LakeX) < 2.4f && MathF.Abs(y - LakeY) < 1.4f) || (MathF.Abs(x - PoolX) < 1.8f && MathF.Abs(y - PoolY) < 1.2f);
     }
 
     // ---------------------------------------------------------------- buttons
