@@ -37,6 +37,15 @@ static class MapRegionsArt
         // Smoke-dark sky that warms to a glow at the horizon.
         a.Add("smoke_sky", 32, 256, 0.5f, 0f, c =>
             VerticalGradient(c, new SKRect(0, 0, 32, 256), new SKColor(0x2a, 0x1c, 0x22), new SKColor(0x9a, 0x42, 0x22)));
+        // The same sky fading in from the left, where it meets the lake country's woods.
+        a.Add("smoke_edge", 256, 256, 1f, 0f, c =>
+        {
+            VerticalGradient(c, new SKRect(0, 0, 256, 256), new SKColor(0x2a, 0x1c, 0x22), new SKColor(0x9a, 0x42, 0x22));
+            using var fade = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(256, 0),
+                new[] { SKColors.Black.WithAlpha(0), SKColors.Black }, new[] { 0f, 0.7f }, SKShaderTileMode.Clamp);
+            using var mask = new SKPaint { Shader = fade, BlendMode = SKBlendMode.DstIn };
+            c.DrawRect(0, 0, 256, 256, mask);
+        });
         a.Add("ash_patch", 512, 200, 0.5f, 0.5f, c =>
         {
             using var shader = SKShader.CreateRadialGradient(new SKPoint(256, 100), 250,
@@ -97,6 +106,20 @@ static class MapRegionsArt
             for (int x = 0; x <= 1024; x += 16)
                 h.LineTo(x, 150 - 40 * MathF.Sin(x / 1024f * MathF.Tau * 2) - 22 * MathF.Sin(x / 1024f * MathF.Tau * 5 + 1));
             h.LineTo(1024, 256); h.Close();
+            TwoTone(c, h, new SKColor(0x42, 0x34, 0x36), new SKColor(0x2e, 0x24, 0x28), 0, 14);
+        });
+        // The ridge's west end slopes down to the ground, meeting the first ridge piece at its height there.
+        a.Add("ash_ridge_end", 512, 256, 1f, 0.1f, c =>
+        {
+            float join = 150 - 22 * MathF.Sin(1);
+            using var h = new SKPath();
+            h.MoveTo(0, 256);
+            for (int x = 0; x <= 512; x += 8)
+            {
+                float t = x / 512f, rise = t * t * (3 - 2 * t);
+                h.LineTo(x, 256 - (256 - join) * rise - 10 * MathF.Sin(t * MathF.PI * 3) * rise * (1 - rise));
+            }
+            h.LineTo(512, 256); h.Close();
             TwoTone(c, h, new SKColor(0x42, 0x34, 0x36), new SKColor(0x2e, 0x24, 0x28), 0, 14);
         });
         a.Add("volcano_peak", 900, 560, 0.5f, 0.03f, c =>

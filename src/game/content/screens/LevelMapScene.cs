@@ -125,7 +125,7 @@ public static class LevelMapScene
         // The lake and cave country: a grey cliff with a cave mouth rises behind its woods.
         float lake = RegionEdge(Region.LakeAndCave);
         Sprite("cliff", RegionAtlas, "cave_cliff", lake + 6.5f, HorizonY - 1.1f, order: -6, scale: 0.9f);
-        Sprite("cliff", RegionAtlas, "cave_cliff", lake + 14f, HorizonY - 1.3f, order: -6, scale: 0.75f, flip: true);
+        Sprite("cliff", RegionAtlas, "cave_cliff", lake + 12.5f, HorizonY - 1.3f, order: -6, scale: 0.75f, flip: true);
 
         // The volcano: ash ground from the lava stream on, a smoky sky and the smoking cone over a dark ridge.
         const float top = 9f, bottom = -7f, right = MapRight + 14;
@@ -139,11 +139,17 @@ public static class LevelMapScene
         edge.transform.localScale = new Vector3(1.5f, (groundTop - bottom) / fill, 1);
         edge.Add(new SpriteRenderer(Assets.Sprite(RegionAtlas, "ash_edge")) { sortingLayerName = "Background", sortingOrder = -6 });
         var smoke = new SceneObject("smoke_sky");
-        smoke.transform.position = new Vector3((volcano - 1 + right) / 2, HorizonY - 0.5f, 0);
-        smoke.transform.localScale = new Vector3((right - volcano + 1) / fill, (top - HorizonY) / 2f, 1);
+        smoke.transform.position = new Vector3((volcano + 0.5f + right) / 2, HorizonY - 0.5f, 0);
+        smoke.transform.localScale = new Vector3((right - volcano - 0.5f) / fill, (top - HorizonY) / 2f, 1);
         smoke.Add(new SpriteRenderer(Assets.Sprite(RegionAtlas, "smoke_sky")) { sortingLayerName = "Background", sortingOrder = -6 });
+        var smokeEdge = new SceneObject("smoke_edge");
+        smokeEdge.transform.position = new Vector3(volcano + 1, HorizonY - 0.5f, 0);
+        smokeEdge.transform.localScale = new Vector3(1.5f, (top - HorizonY) / 2f, 1);
+        smokeEdge.Add(new SpriteRenderer(Assets.Sprite(RegionAtlas, "smoke_edge")) { sortingLayerName = "Background", sortingOrder = -6 });
         Sprite("peak", RegionAtlas, "volcano_peak", volcano + 10.5f, HorizonY - 0.6f, order: -5);
-        for (float x = volcano + 2; x < right; x += 8f)
+        const float ridgeWidth = 1024 / 128f;
+        Sprite("ridge", RegionAtlas, "ash_ridge_end", volcano + 1 - ridgeWidth / 2, HorizonY - 0.9f, order: -3);
+        for (float x = volcano + 1; x < right; x += ridgeWidth)
             Sprite("ridge", RegionAtlas, "ash_ridge", x, HorizonY - 0.9f, order: -3);
         for (float x = volcano + 1; x < right; x += 5f)
             Sprite("ash_patch", RegionAtlas, "ash_patch", x + (float)rnd.NextDouble() * 2, -3.6f + (float)rnd.NextDouble() * 5f, order: -5, scale: 1.4f);
@@ -169,7 +175,7 @@ public static class LevelMapScene
 
     static readonly string[] ForestKinds = { "tree_round", "tree_pine", "bush", "rock", "flowers", "mushroom", "tuft", "tuft", "flowers", "bush" };
     static readonly string[] LakeKinds = { "tree_pine", "tree_pine", "reeds", "rock", "mushroom", "stalagmite", "tuft", "reeds", "bush", "rock" };
-    static readonly string[] VolcanoKinds = { "dead_tree", "basalt", "basalt", "lava_crack", "ember", "dead_tree", "lava_crack", "basalt", "ember", "rock" };
+    static readonly string[] VolcanoKinds = { "dead_tree", "basalt", "basalt", "lava_crack", "ember", "dead_tree", "lava_crack", "basalt", "ember", "ember" };
 
     /// <summary>The scenery that belongs to each region; the test for the picture reads it too.</summary>
     public static IReadOnlyList<string> SceneryOf(Region region) => region switch
@@ -190,7 +196,7 @@ public static class LevelMapScene
         Sprite("bridge", Atlas, "bridge", river.X, river.Y, order: 3, scale: 0.8f);
         // The lava runs out from under the volcano's ridge.
         var lava = TrailPoint(Crossings[1], 0.5f);
-        for (float y = -6f; y < HorizonY - 0.6f; y += 2f - 0.02f)
+        for (float y = -6f; y < HorizonY - 1f; y += 2f - 0.02f)
             Sprite("lava", RegionAtlas, "lava_stream", lava.X, y + 1f, order: -4);
         Sprite("bridge", RegionAtlas, "stone_bridge", lava.X, lava.Y, order: 3, scale: 0.8f);
         Sprite("lake", Atlas, "pond", LakeX, LakeY, order: 1);
@@ -213,8 +219,8 @@ public static class LevelMapScene
                 _ => (0.4f, 0.5f),
             };
             if (NearTrail(x, y, halfWidth, height) || NearWater(x, y)) continue;
-            // The lake country's horizon is the cliff face; small things would hang on it.
-            if (RegionAt(x) == Region.LakeAndCave && y > HorizonY - 1.3f && !kind.StartsWith("tree", StringComparison.Ordinal)) continue;
+            // Past the forest the horizon is a cliff face or a ridge; only pines may stand on it.
+            if (RegionAt(x) != Region.Forest && y > HorizonY - 1.3f && kind != "tree_pine") continue;
             // Lower things stand in front of higher ones; cracks lie flat in the ground under everything.
             int order = kind == "lava_crack" ? -2 : 10 + (int)((HorizonY - y) * 10);
             Sprite(kind, AtlasOf(kind), kind, x, y, order: order, scale: 0.8f + (float)rnd.NextDouble() * 0.3f, flip: rnd.Next(2) == 0);
