@@ -80,14 +80,15 @@ public static class BossFlyingTemplate
     static SceneObject Figure(SceneObject root)
     {
         var figure = new SceneObject(Fig, root);
-        var back = Part(figure, "wingL", "fb_wing", new Vector2(-0.1f, 0.25f), 1);
-        back.transform.localScale = new Vector3(-1, 1, 1);
-        Part(back, "tip", "fb_wing_tip", new Vector2(1.0f, 0.1f), 1);
+        // The far wing a little behind and darker, so the two read apart as they beat.
+        var back = Part(figure, "wingL", "fb_wing", new Vector2(-0.25f, 0.35f), 1);
+        back.GetComponent<SpriteRenderer>().color = new Color(170, 150, 150);
+        Part(back, "tip", "fb_wing_tip", new Vector2(1.05f, 0.46f), 1).GetComponent<SpriteRenderer>().color = new Color(170, 150, 150);
         Part(figure, "tail", "fb_tail", new Vector2(-1.0f, 0f), 2);
         Part(figure, "body", "fb_body", Vector2.Zero, 3);
         Part(figure, "head", "fb_head", new Vector2(1.0f, 0.2f), 4);
-        var front = Part(figure, "wingR", "fb_wing", new Vector2(0.1f, 0.25f), 5);
-        Part(front, "tip", "fb_wing_tip", new Vector2(1.0f, 0.1f), 5);
+        var front = Part(figure, "wingR", "fb_wing", new Vector2(0.05f, 0.3f), 5);
+        Part(front, "tip", "fb_wing_tip", new Vector2(1.05f, 0.46f), 5);
         return figure;
     }
 
@@ -99,11 +100,14 @@ public static class BossFlyingTemplate
         return o;
     }
 
+    // The wings' arms stand up and back from the shoulders; they beat about that.
+    const float WingUp = 70f;
+
     static AnimationClip Flap(AnimationClip clip, float period, float swing)
     {
         float half = period / 2;
-        clip.Rotation(WingL, (0, swing), (half, -swing), (period, swing));
-        clip.Rotation(WingR, (0, swing), (half, -swing), (period, swing));
+        clip.Rotation(WingL, (0, WingUp + swing - 10f), (half, WingUp - swing - 10f), (period, WingUp + swing - 10f));
+        clip.Rotation(WingR, (0, WingUp + swing), (half, WingUp - swing), (period, WingUp + swing));
         clip.Rotation(TipL, (0, swing * 0.6f), (half, -swing * 0.8f), (period, swing * 0.6f));
         clip.Rotation(TipR, (0, swing * 0.6f), (half, -swing * 0.8f), (period, swing * 0.6f));
         clip.PositionY(Fig, (0, 0f), (half, 0.12f), (period, 0f));
