@@ -126,12 +126,13 @@ public class FlyingBossTests
         List<Vector2> first = null;
         for (int i = 0; i < 60 * 14; i++)
         {
+            // It judges its height where the frame finds it, before that frame's stretch of flight.
+            float y = a.at.Y;
             a.host.StepFrames(1);
             clock += 1f / 60f;
             if (a.boss.timer == 0f)
             {
-                // The frame it was allowed to attack, it was high and past its rest.
-                Assert.True(a.at.Y > m.PosCanAttack && m.timer >= m.TimeWait, $"attacked at y {a.at.Y} after {m.timer} s of rest");
+                Assert.True(y > m.PosCanAttack && m.timer >= m.TimeWait, $"attacked at y {y} after {m.timer} s of rest");
                 if (!float.IsNaN(lastAttack)) shortestGap = MathF.Min(shortestGap, clock - lastAttack);
                 lastAttack = clock;
                 attacks++;
@@ -146,6 +147,23 @@ public class FlyingBossTests
         Assert.NotNull(first);
         float hx = a.f.hero.transform.position.X;
         Assert.Equal(new[] { hx - 1f, hx, hx + 1f }, first.Select(t => t.X).OrderBy(x => x).ToArray());
+    }
+
+    [Fact]
+    public void Reaching_an_end_high_up_with_an_attack_due_it_turns_without_throwing()
+    {
+        var a = new FlyFight(heroX: -7f, timeWait: 1f, attackSpeed: 1f);
+        a.host.StepFrames(5);
+        var m = a.move;
+        Assert.Equal(State.Attack, a.boss.StateBoss);
+        // Past the left end, high on the arch, long rested, its next attack overdue.
+        a.boss.transform.position = new Vector3(m.edgeLeft.X - 0.01f, m.ArchY(m.edgeLeft.X), 0f);
+        m.timer = 10f;
+        a.boss.timer = 10f;
+        a.host.StepFrames(1);
+        Assert.Equal(m.edgeRight, m.distToMove);
+        Assert.False(m.Attack);
+        Assert.NotEqual(0f, a.boss.timer);
     }
 
     [Fact]

@@ -103,5 +103,8 @@ public class Boss01Move : Behaviour
         headingLeft = !headingLeft;
         distToMove = headingLeft ? edgeLeft : edgeRight;
         timer = 0f;
+        // The permission worked out this frame was for the rest that has just ended: a throw on the very
+        // frame it turns would come with no rest at all.
+        attack = false;
     }
 }
