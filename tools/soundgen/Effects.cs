@@ -25,6 +25,8 @@ static partial class Effects
         ("spider_boss_silk", SpiderBossSounds.Silk), ("spider_boss_spit", SpiderBossSounds.Spit), ("spider_boss_charge", SpiderBossSounds.Charge),
         ("spider_boss_volley", SpiderBossSounds.Volley), ("spider_boss_hurt", SpiderBossSounds.Hurt), ("spider_boss_death", SpiderBossSounds.Death),
         ("swim", WaterSounds.Swim), ("bubble", WaterSounds.Bubble), ("air_warning", WaterSounds.AirWarning),
+        ("flying_boss_cry", FlyingBossSounds.Cry), ("flying_boss_attack", FlyingBossSounds.Attack),
+        ("flying_boss_hurt", FlyingBossSounds.Hurt), ("flying_boss_death", FlyingBossSounds.Death),
     };
 
     static Buffer Render(double seconds, Func<double, int, double> f)

@@ -27,6 +27,7 @@ public static class GameScenes
         FlierPreview.Register();
         PlatformsPreview.Register();
         SpiderBossPreview.Register();
+        FlyingBossPreview.Register();
         WaterPreview.Register();
         WaterSwimPreview.Register();
 #endif

@@ -31,6 +31,9 @@ public class RotateDirection : Behaviour
         currentPos = here;
     }
 
+    /// <summary>Turns it toward its mover's target now, for a thrower that sets the target before the first frame.</summary>
+    public void CheckDirection() => Aim();
+
     // Done on the first frame rather than at enable: the mover is given its target after the object is shown.
     void Aim()
     {
