@@ -167,9 +167,11 @@ public class VolcanoHazardTests
         var f = PlayerFixture.Start(heroAt: new Vector2(30f, PlayerFixture.StandingY), extra: _ =>
         {
             var v = new SceneObject("vent");
+            v.transform.position = new Vector3(0f, 5f, 0f);
             var area = new SceneObject("flame", v);
+            area.transform.localPosition = new Vector3(0f, 0.2f, 0f);
             hit = area.Add(new BoxCollider { size = new Vector2(0.8f, 1f), offset = new Vector2(0.1f, 0.5f), isTrigger = true });
-            flame = area.Add(new ParticleEffect { startLifetime = 1.2f });
+            flame = new SceneObject("fire", v).Add(new ParticleEffect { startLifetime = 1.2f });
             vent = v.Add(new FrameTrapVolcano());
         });
         f.host.StepFrames(1, 0.02f);
@@ -185,9 +187,11 @@ public class VolcanoHazardTests
             Assert.Equal(lit, hit.enabled);
             if (lit)
             {
-                tallest = MathF.Max(tallest, hit.size.Y);
-                Assert.Equal(0.1f, hit.offset.X);
-                Assert.Equal(MathF.Max(vent.flameHeight, 0f) * 0.5f, hit.offset.Y, 4);
+                // Its top stands the flame's height above the vent's base, and it keeps its place across.
+                var b = hit.bounds;
+                tallest = MathF.Max(tallest, b.max.Y - 5.2f);
+                Assert.Equal(5.2f + MathF.Max(vent.flameHeight, 0f), b.max.Y, 3);
+                Assert.Equal(0.1f, b.center.X, 3);
             }
             if (lit && litAt < 0) litAt = t;
             if (flame.startLifetime == 1.2f && fullAt < 0) fullAt = t;

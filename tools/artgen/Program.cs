@@ -32,6 +32,7 @@ BossAtlas.Build().Write(outDir);
 CaveAtlas.Build().Write(outDir);
 MachineryArt.Build().Write(outDir);
 SpiderBossArt.Build().Write(outDir);
+VolcanoArt.Build().Write(outDir);
 Console.WriteLine($"wrote atlases to {outDir}");
 
 static string FindRepoRoot()

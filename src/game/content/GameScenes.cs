@@ -29,6 +29,7 @@ public static class GameScenes
         SpiderBossPreview.Register();
         WaterPreview.Register();
         WaterSwimPreview.Register();
+        VolcanoPreview.Register();
 #endif
         var folder = Assets.PathOf("levels");
         if (!Directory.Exists(folder)) { Log.Error($"No levels folder at {folder}"); return; }

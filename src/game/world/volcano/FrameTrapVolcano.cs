@@ -6,6 +6,9 @@ namespace Thornwood.Game;
 /// <summary>
 /// A vent that rests, flares into a column of flame that grows from its base, burns at full, and dies down
 /// again. The flame only hurts while it shows: its hit area is off whenever the flame is out.
+/// The hit area is a box of the flame's full height whose top rises and falls with the flame (its object
+/// slides, the part below the vent's base is buried in the rock): reshaping a box every frame would rebuild
+/// its physics shape every frame, and a box that shrinks to nothing has no shape at all.
 /// </summary>
 public class FrameTrapVolcano : Behaviour
 {
@@ -32,6 +35,10 @@ public class FrameTrapVolcano : Behaviour
         {
             box.enabled = false;
             flameHeight = 0f;
+            baseY = box.transform.localPosition.Y;
+            box.size = new Vector2(box.size.X, MaxHeight);
+            box.offset = new Vector2(box.offset.X, -MaxHeight * 0.5f);
+            SetHeight();
         }
         if (particleEffect != null)
         {
@@ -61,8 +68,8 @@ public class FrameTrapVolcano : Behaviour
             if (life == 0f)
             {
                 flameHeight = 0f;
+                SetHeight();
                 box.enabled = false;
-                box.offset = new Vector2(box.offset.X, 0f);
                 fireOff = false;
                 timer = 0f;
             }
@@ -82,13 +89,15 @@ public class FrameTrapVolcano : Behaviour
     /// <summary>How tall the flame's hit area reaches above the vent; below zero while a dying flame shrinks on.</summary>
     public float flameHeight;
 
-    // The physics shape refuses a box without area, so the flame's box never gets thinner than a sliver,
-    // even in the frame it is lit or when it shrinks past its base before its particles die.
-    const float Sliver = 0.01f;
+    float baseY;
+
+    /// <summary>The flame's top, above the vent's base.</summary>
+    public float Reach => MathF.Max(flameHeight, 0f);
 
     void SetHeight()
     {
-        box.size = new Vector2(box.size.X, MathF.Max(flameHeight, Sliver));
-        box.offset = new Vector2(box.offset.X, MathF.Max(flameHeight, 0f) * 0.5f);
+        var p = box.transform.localPosition;
+        p.Y = baseY + Reach;
+        box.transform.localPosition = p;
     }
 }
