@@ -34,6 +34,7 @@ CaveAtlas.Build().Write(outDir);
 MachineryArt.Build().Write(outDir);
 SpiderBossArt.Build().Write(outDir);
 FlyingBossArt.Build().Write(outDir);
+VolcanoArt.Build().Write(outDir);
 Console.WriteLine($"wrote atlases to {outDir}");
 
 static string FindRepoRoot()

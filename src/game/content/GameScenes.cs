@@ -30,6 +30,7 @@ public static class GameScenes
         FlyingBossPreview.Register();
         WaterPreview.Register();
         WaterSwimPreview.Register();
+        VolcanoPreview.Register();
 #endif
         var folder = Assets.PathOf("levels");
         if (!Directory.Exists(folder)) { Log.Error($"No levels folder at {folder}"); return; }

@@ -1,0 +1,81 @@
+using Microsoft.Xna.Framework;
+using Thornwood.Game;
+using Thornwood.Game.Content;
+using Thornwood.Platform;
+using Xunit;
+
+namespace Thornwood.Tests.Game;
+
+public class VolcanoMapTests
+{
+    [Theory]
+    [InlineData("LavaFall", "timeSpawnFrame", "float", "2", "width")]          // a point has no area to fall through
+    [InlineData("Magma", "speedFrame", "float", "2", "width")]
+    [InlineData("SinkingLedge", "PosDeactiveLocal", "float", "5", "PosDeactiveLocal")] // above its own deck at 1
+    [InlineData("SinkingLedge", "SpeedMove", "float", "0", "SpeedMove")]
+    [InlineData("SinkingLedge", "SpeedMove", "string", "\"fast\"", "SpeedMove")]
+    [InlineData("FlameVent", "TimeSpawnFire", "float", "-1", "TimeSpawnFire")]
+    [InlineData("LobbingVolcano", "TimeSpawn", "float", "0", "TimeSpawn")]
+    [InlineData("LobbingVolcano", "angleThrow", "float", "90", "angleThrow")]
+    [InlineData("LobbingVolcano", "landY", "float", "6", "landX")]             // above the crater: no arc lands there
+    public void A_bad_volcano_value_is_refused_naming_file_object_and_field(string kind, string field, string type, string value, string named)
+    {
+        var e = Assert.Throws<MapFormatException>(() => MapPlacing.Make(kind, field, type, value));
+        Assert.Contains("Level97.tmj", e.Message);
+        Assert.Contains("object 4 'beat'", e.Message);
+        Assert.Contains($"field '{named}'", e.Message);
+    }
+
+    [Fact]
+    public void A_scene_of_every_volcano_hazard_plays_without_a_fault_and_its_hazards_allocate_nothing_as_they_move()
+    {
+        Log.EchoToConsole = false;
+        Log.Clear();
+        Rng.Seed(5);
+        Screen.SetSize(1280, 720);
+        Scene.Register("volcano hazards", VolcanoPreview.Hazards);
+        var host = new GameHost();
+        host.LoadScene("volcano hazards");
+        // Long enough for every pool to reach the size it keeps: lumps, splashes, bursts.
+        host.StepFrames(900);
+        // Showing a pooled object with a collider again gives it a new physics body, which the platform pays
+        // for; every other frame, with lumps and rocks flying, flames rising and magma scrolling, costs nothing.
+        var colliders = new List<Collider>();
+        int Live()
+        {
+            colliders.Clear();
+            int n = 0;
+            foreach (var c in Scene.FindObjectsOfType(colliders)) if (c.enabled) n++;
+            return n;
+        }
+        long quietBytes = 0;
+        // Run once to let the JIT settle this loop (tiering it up allocates on this thread), then measure.
+        int Watch()
+        {
+            int live = Live(), quiet = 0;
+            quietBytes = 0;
+            for (int i = 0; i < 600; i++)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                host.Step(1f / 60f);
+                long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+                int now = Live();
+                if (now == live)
+                {
+                    quietBytes += allocated;
+                    quiet++;
+                }
+                live = now;
+            }
+            return quiet;
+        }
+        Watch();
+        int quietFrames = Watch();
+        Assert.Equal(0, quietBytes);
+        Assert.True(quietFrames > 400);
+        Assert.DoesNotContain(Log.Entries, e => e.Level == LogLevel.Error);
+        var stream = Scene.FindObjectOfType<WaterfallVolcano>();
+        Assert.InRange(stream.listFrames.Count, 2, 6);
+        Assert.Null(Scene.FindObjectOfType<PlatformMoveVolcano>()); // the ledge has sunk for good
+    }
+}
