@@ -518,6 +518,8 @@ public class SpiderMapTests
         new object[] { "speed_drop_silk", "float", JsonValue.Create(-2.0) },
         new object[] { "x", null, null },
         new object[] { "y", null, null },
+        // Placed under the map's bottom: the arena would stand in the void and the fight would run off to NaN.
+        new object[] { "y", null, JsonValue.Create(40 * 128.0) },
     };
 
     [Theory]
@@ -527,7 +529,7 @@ public class SpiderMapTests
         var map = Arena(o =>
         {
             if (field == "x") o["x"] = 2 * 128.0;
-            else if (field == "y") o["y"] = 3 * 128.0;
+            else if (field == "y") o["y"] = value?.GetValue<double>() ?? 3 * 128.0;
             else Set(o, field, type, value);
         });
         MapPlacing.PlayFile("Level05", map.ToJsonString());

@@ -334,8 +334,8 @@ public static class BossSpiderTemplate
         float width = level.map?.Width ?? float.MaxValue, height = level.map?.Height ?? float.MaxValue;
         if (!(o.Position.X - HalfWidth >= 0f && o.Position.X + HalfWidth <= width))
             throw new MapFormatException(file, where, "x", $"the spider's arena is {2 * HalfWidth} wide about its middle and must lie inside the map, not about x = {o.Position.X}");
-        if (!(o.Position.Y - Floor + RailY <= height))
-            throw new MapFormatException(file, where, "y", $"the spider's roof stands {RailY - Floor} above the floor and must lie inside the map, not above y = {o.Position.Y}");
+        if (!(o.Position.Y >= 0f && o.Position.Y - Floor + RailY <= height))
+            throw new MapFormatException(file, where, "y", $"the spider's floor and its roof {RailY - Floor} above it must lie inside the map, not at y = {o.Position.Y}");
         int health = p.GetInt(nameof(BossSpiderArena.health), 5, file, where);
         if (!(health >= 2 && health <= 20)) throw new MapFormatException(file, where, nameof(BossSpiderArena.health), $"the spider needs 2 to 20 health (its row shows two end pieces), not {health}");
         float detect = p.GetFloat(nameof(Boss02_spide.distanceDetectPlayer), 9f, file, where);
