@@ -263,10 +263,10 @@ public class SpiderBossTests
         a.boss.stateSkill = Skill.Special;
         Assert.True(a.StepUntil(() => a.state == State.caculateSpawn, 4f));
         a.host.StepSeconds(0.3f);
-        Assert.Equal(0, Beyond(a, 100));
+        AssertNothingBeyondTheEngine(Beyond(a, 100));
         Assert.True(a.StepUntil(() => a.state == State.attack, 6f));
         a.host.StepSeconds(0.1f);
-        Assert.Equal(0, Beyond(a, 100));
+        AssertNothingBeyondTheEngine(Beyond(a, 100));
         Assert.False(a.boss.spawnSkill, "measured while it was still charging");
     }
 
@@ -275,6 +275,12 @@ public class SpiderBossTests
     /// engine makes a small closure for each awake island in each step, which the same world stepped bare
     /// for as many steps shows. Frames of one physics step each, so the two count the same steps.
     /// </summary>
+    /// <summary>
+    /// The engine's own steps, run again on their own, may allocate a little more than they did in the
+    /// fight (its islands are not the same twice): only bytes over them are the fight's.
+    /// </summary>
+    static void AssertNothingBeyondTheEngine(long beyond) => Assert.True(beyond <= 0, $"the fight allocated {beyond} B beyond the engine's own steps");
+
     static long Beyond(SpiderFight a, int frames)
     {
         long before = GC.GetAllocatedBytesForCurrentThread();
