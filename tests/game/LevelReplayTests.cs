@@ -80,8 +80,15 @@ public class LevelReplayTests(ITestOutputHelper output)
 
         Assert.True(outcome.Finished, outcome.ToString());
         Assert.Equal(GameManager.StateGame.Ending, outcome.State);
-        // The shipped run is the clean fast one the stars are set against.
+        // The shipped run is the clean fast one the stars are set against: three stars must ask for a run
+        // close to it, and the two-star and one-star bands must lie beyond it in order.
         Assert.Equal(3, outcome.Stars);
+        var rules = SceneContext.Current.GameManager;
+        int elapsed = rules._UIEndGame.timeStar;
+        Assert.True(rules.time_3_star - elapsed <= Math.Max(5, elapsed / 10),
+            $"{scene}: three stars up to {rules.time_3_star} s, but the shipped run took {elapsed} s");
+        Assert.True(rules.time_3_star < rules.time_2_star && rules.time_2_star < rules.time_live,
+            $"{scene}: star times {rules.time_3_star} / {rules.time_2_star} s within a clock of {rules.time_live} s");
         Assert.True(outcome.Kills >= KillsAtLeast.GetValueOrDefault(scene), outcome.ToString());
         if (ThrowsASkill.Contains(scene)) Assert.True(SomethingWasThrown(), $"{scene}'s replay throws nothing");
         PersistentStore.Current.Flush();
