@@ -260,6 +260,29 @@ public class FlyingBossTests
         a.host.StepSeconds(8f);
     }
 
+    [Fact]
+    public void Its_health_row_stays_clear_of_its_wings_and_body_as_it_flies_and_throws()
+    {
+        var a = new FlyFight(heroX: -7f, timeWait: 0.5f, attackSpeed: 1f);
+        var figure = a.boss.transform.Find("figure").sceneObject.GetComponentsInChildren<SpriteRenderer>();
+        var row = a.boss.transform.Find("HealthContainer").sceneObject.GetComponentsInChildren<SpriteRenderer>();
+        Assert.NotEmpty(row);
+        bool threw = false;
+        for (int i = 0; i < 60 * 8; i++)
+        {
+            a.host.StepFrames(1);
+            threw |= a.Bullets().Count > 0;
+            foreach (var piece in row)
+                foreach (var part in figure)
+                {
+                    Bounds p = piece.bounds, q = part.bounds;
+                    bool overlap = p.min.X < q.max.X && q.min.X < p.max.X && p.min.Y < q.max.Y && q.min.Y < p.max.Y;
+                    Assert.False(overlap, $"a piece of the health row over the {part.sceneObject.name} at frame {i}");
+                }
+        }
+        Assert.True(threw, "it never threw while watched");
+    }
+
     [Theory]
     [InlineData("span", "float", "1")]
     [InlineData("span", "float", "100")]
