@@ -143,7 +143,6 @@ sealed class FlyingPilot : ArenaPilot
         }
         Walk(null);
         float facing = hero.transform.localScale.X < 0f ? -1f : 1f;
-        if (trace && resting && frame % 10 == 0) Console.WriteLine($"  standing t={frame / Replay.FramesPerSecond:0.00} speed={speedNow:0.00} facing={facing} inward={inward}");
         if (!resting || speedNow > 0.2f) return;
         if (facing != -inward)
         {
