@@ -37,8 +37,8 @@ START_Y = GROUND + 1.8
 ENTRY_X = 2.76
 EXIT_X = 16.45
 
-SETTINGS = dict(time_live=150, time_3_star=43, time_2_star=48, health=8, MAX_HEIGHT_FLY=GROUND + 4.3, SpeedMove=2.6,
-                TimeWait=2.2, PosCanAttack=START_Y + 1.2, attackSpeed=2.2, posDitectPlayer=4.0)
+SETTINGS = dict(time_live=150, time_3_star=43, time_2_star=48, health=8, MAX_HEIGHT_FLY=GROUND + 3.8, SpeedMove=2.6,
+                TimeWait=2.2, PosCanAttack=START_Y + 1.05, attackSpeed=2.2, posDitectPlayer=4.0)
 
 
 def main():

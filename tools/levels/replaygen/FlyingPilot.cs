@@ -49,6 +49,8 @@ sealed class FlyingPilot : ArenaPilot
     readonly FlyingPlan fly;
     readonly List<(int frame, string action, bool press)> keys = new();
     int busyUntil = -1, releasedAt = -1000;
+    bool noticed;
+    const float NoticeMargin = 0.8f;
     string released;
 
     public FlyingPilot(Plan plan, bool trace) : base(plan, trace)
@@ -109,11 +111,11 @@ sealed class FlyingPilot : ArenaPilot
             Head(fly.ExitX, pos.X);
             return;
         }
-        if (boss.StateBoss == Boss01Combat.State.Idle)
+        if (!noticed)
         {
-            // Out far enough for it to notice him.
-            Head(boss.posDitectPlayer + 0.6f, pos.X);
-            return;
+            // Well past where it notices him, so a press let go early still gets there.
+            if (pos.X < boss.posDitectPlayer + NoticeMargin) { Walk(PlayerInput.RightAction); return; }
+            noticed = true;
         }
         // A volley on its way down near the hero: out from under all three landing points first.
         if (Volley(boss, pos, out float low, out float high))
