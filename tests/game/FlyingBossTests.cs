@@ -260,6 +260,63 @@ public class FlyingBossTests
         a.host.StepSeconds(8f);
     }
 
+    [Fact]
+    public void Its_health_row_stays_clear_of_its_wings_and_body_as_it_flies_and_throws()
+    {
+        var a = new FlyFight(heroX: -7f, timeWait: 0.5f, attackSpeed: 1f);
+        var figure = a.boss.transform.Find("figure").sceneObject.GetComponentsInChildren<SpriteRenderer>();
+        var row = a.boss.transform.Find("HealthContainer").sceneObject.GetComponentsInChildren<SpriteRenderer>();
+        Assert.NotEmpty(row);
+        bool threw = false;
+        for (int i = 0; i < 60 * 8; i++)
+        {
+            a.host.StepFrames(1);
+            threw |= a.Bullets().Count > 0;
+            foreach (var piece in row)
+                foreach (var part in figure)
+                {
+                    Bounds p = piece.bounds, q = part.bounds;
+                    bool overlap = p.min.X < q.max.X && q.min.X < p.max.X && p.min.Y < q.max.Y && q.min.Y < p.max.Y;
+                    Assert.False(overlap, $"a piece of the health row over the {part.sceneObject.name} at frame {i}");
+                }
+        }
+        Assert.True(threw, "it never threw while watched");
+    }
+
+    /// <summary>
+    /// Bytes <paramref name="frames"/> frames of the fight make beyond the engine's own steps, which make a
+    /// small closure per awake island and step: the same world stepped bare as often shows them. One
+    /// physics step a frame, so both count the same steps; bytes under the engine's are its islands' luck.
+    /// </summary>
+    static long Beyond(FlyFight a, int frames)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        a.host.StepFrames(frames, Time.fixedDeltaTime);
+        long fight = GC.GetAllocatedBytesForCurrentThread() - before;
+        var world = a.host.Runtime.PhysicsWorld.world;
+        before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < frames; i++) world.Step(Time.fixedDeltaTime);
+        return fight - (GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public void Waiting_flying_and_throwing_cost_nothing_beyond_the_engine_own_steps()
+    {
+        // Waiting for the hero: the wings beat, nothing else moves.
+        var a = new FlyFight(heroX: -10f, timeWait: 0.5f, attackSpeed: 0.8f);
+        a.host.StepSeconds(2f);
+        long idle = Beyond(a, 600);
+        Assert.True(idle <= 0, $"waiting allocated {idle} B beyond the engine's own steps");
+
+        // In the fight, with every bullet and burst of the pools out at least once before measuring.
+        a.f.Place(-7f, PlayerFixture.StandingY);
+        a.host.StepSeconds(20f);
+        Assert.True(a.boss.bulletFrame.listObjPools.Count > 0);
+        long fight = Beyond(a, 600);
+        Assert.True(a.Bullets().Count > 0 || a.boss.timer < 10f, "no attack while measuring");
+        Assert.True(fight <= 0, $"the fight allocated {fight} B beyond the engine's own steps");
+    }
+
     [Theory]
     [InlineData("span", "float", "1")]
     [InlineData("span", "float", "100")]

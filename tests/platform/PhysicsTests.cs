@@ -31,8 +31,8 @@ class ContactProbe : Behaviour
 /// <summary>Counts contact callbacks and nothing else, for measuring the cost of a step.</summary>
 class QuietProbe : Behaviour
 {
-    public int calls;
-    public override void OnTriggerEnter(Collider other) => calls++;
+    public int calls, enters;
+    public override void OnTriggerEnter(Collider other) { calls++; enters++; }
     public override void OnTriggerStay(Collider other) => calls++;
     public override void OnTriggerLeave(Collider other) => calls++;
     public override void OnCollisionEnter(Collision c) => calls++;
@@ -835,6 +835,43 @@ public class PhysicsTests
         Assert.True(ours - engine < 512, $"{ours - engine} bytes over 50 steps besides the engine's {engine}");
         Assert.True(engine < 50 * 16 * 1024, $"the engine itself made {engine} bytes: is it sweeping every body?");
         Assert.True(probes.Sum(p => p.calls) > 50 * 20, "the triggers were busy all along");
+    }
+
+    [Fact]
+    public void A_body_switched_off_and_on_again_as_a_pool_does_lands_where_it_was_put_meets_triggers_and_allocates_nothing()
+    {
+        PhysicsBody box = null;
+        QuietProbe gate = null;
+        var host = NewHost(() =>
+        {
+            MakeGround(top: 0.5f);
+            box = MakeBox("box", new Vector2(-5, 1.5f));
+            gate = MakeTrigger("gate", new Vector2(5, 1.5f), new Vector2(2, 2)).sceneObject.Add(new QuietProbe());
+        });
+        Steps(host, 60);
+        var world = host.Runtime.PhysicsWorld;
+        for (int k = 0; k < 4; k++)
+        {
+            float x = k % 2 == 0 ? 5f : -5f;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            box.sceneObject.SetActive(false);
+            Steps(host, 1);
+            box.transform.position = new Vector3(x, 3f, 0);
+            box.sceneObject.SetActive(true);
+            Steps(host, 1);
+            long ours = GC.GetAllocatedBytesForCurrentThread() - before;
+            before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 2; i++) world.world.Step(Time.fixedDeltaTime);
+            long engine = GC.GetAllocatedBytesForCurrentThread() - before;
+            // The first time round may make what is kept for the next; from then on nothing.
+            if (k > 0) Assert.True(ours - engine <= 0, $"switching it off and on made {ours - engine} bytes besides the engine's");
+
+            Steps(host, 60);
+            Assert.Equal(x, box.transform.position.X, 0.01f);
+            Assert.Equal(1f + Skin, box.transform.position.Y, 0.02f);
+            Assert.Single(box.body.FixtureList);
+            Assert.Equal(k / 2 + 1, gate.enters);
+        }
     }
 
     [Fact]

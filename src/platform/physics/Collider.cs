@@ -247,12 +247,25 @@ public abstract class Collider : Component, IPhysicsPart, IHasId
         owner?.RemoveCollider(this);
     }
 
-    /// <summary>The host body is leaving the world and takes the fixture with it.</summary>
-    internal void ForgetFixture()
+    /// <summary>
+    /// The host body is leaving the world: the fixture comes off it and is kept, so the same body coming
+    /// back takes the same fixture again.
+    /// </summary>
+    internal void TakeOffFixture()
     {
+        if (fixture != null && fixture.Body != null)
+        {
+            var from = fixture.Body;
+            from.Remove(fixture);
+            spare = shapeDirty ? null : fixture;
+            spareBody = shapeDirty ? null : from;
+        }
+        else
+        {
+            spare = null;
+            spareBody = null;
+        }
         fixture = null;
-        spare = null;
-        spareBody = null;
         host = null;
         owner?.RemoveCollider(this);
     }

@@ -11,6 +11,12 @@ namespace Thornwood.Platform;
 public sealed class PhysicsBody : Component, IPhysicsPart, IHasId
 {
     [NotCopied] internal Body body;
+    /// <summary>
+    /// The engine body this one had before it went dormant, out of the world with its shapes taken off: a
+    /// pooled object switched off and on again takes it back instead of making a new one each time.
+    /// </summary>
+    [NotCopied] Body parked;
+    [NotCopied] PhysicsWorld parkedIn;
     [NotCopied] internal PhysicsWorld owner;
     [NotCopied] internal List<Collider> hosted = new(2);
     static readonly List<Collider> adoptBuffer = new(16);
@@ -220,6 +226,8 @@ public sealed class PhysicsBody : Component, IPhysicsPart, IHasId
     protected internal override void ResetCopiedState()
     {
         body = null;
+        parked = null;
+        parkedIn = null;
         owner = null;
         hosted = new List<Collider>(2);
         id = 0;
@@ -245,7 +253,20 @@ public sealed class PhysicsBody : Component, IPhysicsPart, IHasId
         syncedPos = new Vector2(p3.X, p3.Y);
         syncedRot = transform.eulerAngles.Z;
         worldToBody = Affine.Compose(syncedPos, syncedRot, Vector2.One).Inverse();
-        body = w.world.CreateBody(syncedPos, MathHelper.ToRadians(syncedRot), kinematic ? BodyType.Kinematic : BodyType.Dynamic);
+        if (parked != null && parkedIn == w)
+        {
+            body = parked;
+            body.BodyType = kinematic ? BodyType.Kinematic : BodyType.Dynamic;
+            w.world.Add(body);
+            body.SetTransform(syncedPos, MathHelper.ToRadians(syncedRot));
+        }
+        else
+        {
+            body = w.world.CreateBody(syncedPos, MathHelper.ToRadians(syncedRot), kinematic ? BodyType.Kinematic : BodyType.Dynamic);
+            appliedDamping = -1f;
+        }
+        parked = null;
+        parkedIn = null;
         body.Tag = this;
         // Sleeping bodies miss triggers that move onto them; a platformer has few enough bodies to keep all awake.
         body.SleepingAllowed = false;
@@ -273,9 +294,11 @@ public sealed class PhysicsBody : Component, IPhysicsPart, IHasId
         w.DetachJointsOf(this);
         adoptBuffer.Clear();
         adoptBuffer.AddRange(hosted);
-        for (int i = 0; i < adoptBuffer.Count; i++) adoptBuffer[i].ForgetFixture();
+        for (int i = 0; i < adoptBuffer.Count; i++) adoptBuffer[i].TakeOffFixture();
         hosted.Clear();
         w.world.Remove(body);
+        parked = body;
+        parkedIn = w;
         body = null;
         hasMoveTarget = false;
         w.RemoveBody(this);

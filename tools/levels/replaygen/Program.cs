@@ -84,6 +84,12 @@ static class Program
             time_live = Scene.FindObjectOfType<GameManager>()?.time_live ?? 0;
             return (fought, fightOutcome, null);
         }
+        if (plan.Flying != null)
+        {
+            var (fought, fightOutcome) = FlyingPilot.Record(host, scene, plan, trace);
+            time_live = Scene.FindObjectOfType<GameManager>()?.time_live ?? 0;
+            return (fought, fightOutcome, null);
+        }
         if (plan.Boss != null)
         {
             var (fought, fightOutcome) = BossPilot.Record(host, scene, plan, trace);
@@ -125,6 +131,8 @@ sealed class Plan
     public Dictionary<string, int> Owned { get; } = new();
     /// <summary>Set by the plan's spider words: the cave's spider fight, played by <see cref="SpiderPilot"/>.</summary>
     public SpiderPlan Spider;
+    /// <summary>Set by the plan's flying boss words: played by <see cref="FlyingPilot"/>.</summary>
+    public FlyingPlan Flying;
 
     // Lines ('#' starts a comment):
     //   start S | tap S | double_after S    timings
@@ -171,7 +179,8 @@ sealed class Plan
                 default:
                     if (MachineryWords.TryRead(plan, parts, lineNo)) break;
                     if (SupportPlan.TryRead(plan, parts, lineNo)) break;
-                    if (BossPlan.TryRead(plan, parts[0], Number(1)) || SpiderPlan.TryRead(plan, parts[0], Number(1))) break;
+                    if (BossPlan.TryRead(plan, parts[0], Number(1)) || SpiderPlan.TryRead(plan, parts[0], Number(1))
+                        || FlyingPlan.TryRead(plan, parts[0], Number(1))) break;
                     throw new FormatException($"line {lineNo}: unknown word '{parts[0]}'");
             }
         }

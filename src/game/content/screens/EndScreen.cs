@@ -28,6 +28,8 @@ public sealed partial class LevelHud
             starGame[k].SetActive(false);
         }
 
+        CampaignLine(panel, font, gm);
+
         var time = Row(panel, ui, font, "Time", 3, 4f);
         var score = Row(panel, ui, font, "Score", 6, 64f);
         // A time bonus runs to thousands of points; at the counter's usual pace it would take a minute.
@@ -56,6 +58,18 @@ public sealed partial class LevelHud
         });
         replay.GetComponent<Button>().onClick += EndScreen.Replay;
         next.GetComponent<Button>().onClick += EndScreen.NextLevelSaga;
+    }
+
+    public const string CampaignCompleteText = "Campaign complete!";
+
+    /// <summary>Under the stars of the last level on the map only: the player has come to the end of the trail.</summary>
+    static void CampaignLine(SceneObject panel, Font font, GameManager gm)
+    {
+        var campaign = new SceneObject("campaign", panel);
+        var line = campaign.Add(Text(font, CampaignCompleteText, 30f, new Color(255, 214, 60), TextAlign.Center));
+        line.position = new Vector2(0, -38);
+        line.size = new Vector2(600, 36);
+        campaign.SetActive(gm != null && gm.CurrentLevel == LevelMapScene.LevelCount);
     }
 
     static void Star(SceneObject parent, string name, Sprite sprite, Vector2 at, float size) =>

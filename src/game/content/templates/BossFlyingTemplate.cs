@@ -13,7 +13,7 @@ public static class BossFlyingTemplate
 {
     public const float BodyWidth = 2.2f, BodyHeight = 1.2f;
 
-    static AnimatorController controller, bulletController;
+    static AnimatorController controller;
 
     public static SpriteAtlas Art => Assets.Atlas("flyingboss");
 
@@ -59,7 +59,9 @@ public static class BossFlyingTemplate
             fus01 = Debris("fus01", "fb_debris_a"), fus02 = Debris("fus02", "fb_debris_b"), posMoveWhenDie = away,
             audio_cry = GameAudio.Source(root, "flying_boss_cry"), audio_attack = GameAudio.Source(root, "flying_boss_attack"),
         });
-        BossPigTemplate.HealthRow(root, BodyHeight / 2 + 0.6f);
+        // Under the belly: the wings beat up to well over two units above the body, and a row above them
+        // would leave the top of the view when the arch peaks.
+        BossPigTemplate.HealthRow(root, -(BodyHeight / 2 + 0.35f));
         _ = move;
         return combat;
     }
