@@ -138,15 +138,7 @@ public static class BossFlyingTemplate
         c.Transition("fly", "attack").IfTrigger("attack");
         c.Transition("attack", "fly").AfterExitTime();
         foreach (var from in new[] { "idle", "fly", "attack" }) c.Transition(from, "die").IfTrigger("die");
-        var hurt = c.AddLayer("hurt");
-        hurt.State("none", new AnimationClip("none", 0.1f, loop: true));
-        var flash = new AnimationClip("flash", 0.45f);
-        foreach (var part in new[] { "figure/body", "figure/head" })
-            flash.Color(part, (0, Color.White), (0.05f, new Color(255, 90, 90)), (0.2f, Color.White), (0.3f, new Color(255, 90, 90)), (0.45f, Color.White));
-        hurt.State("flash", flash);
-        hurt.Default("none");
-        hurt.FromAnyState("flash").IfTrigger("hit");
-        hurt.Transition("flash", "none").AfterExitTime();
+        TemplateKit.HurtFlashLayer(c, "figure/body", "figure/head");
         return c;
     }
 

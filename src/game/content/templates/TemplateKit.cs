@@ -3,7 +3,7 @@ using Thornwood.Platform;
 
 namespace Thornwood.Game.Content;
 
-/// <summary>Pieces more than one template is made of: the main atlas, the pickup sparkle, one-state animators.</summary>
+/// <summary>Pieces more than one template is made of: the main atlas, the pickup sparkle, one-state animators, a boss's hurt flash.</summary>
 internal static class TemplateKit
 {
     public static SpriteAtlas Main => Assets.Atlas("main");
@@ -26,5 +26,23 @@ internal static class TemplateKit
         c.State(clip.name, clip);
         c.Default(clip.name);
         return c;
+    }
+
+    /// <summary>
+    /// A layer over a boss's own states that blinks <paramref name="parts"/> red twice on the trigger "hit",
+    /// so a blow shows whatever the boss is doing.
+    /// </summary>
+    public static void HurtFlashLayer(AnimatorController c, params string[] parts)
+    {
+        var hurt = c.AddLayer("hurt");
+        hurt.State("none", new AnimationClip("none", 0.1f, loop: true));
+        var flash = new AnimationClip("flash", 0.45f);
+        var red = new Color(255, 90, 90);
+        foreach (var part in parts)
+            flash.Color(part, (0, Color.White), (0.05f, red), (0.2f, Color.White), (0.3f, red), (0.45f, Color.White));
+        hurt.State("flash", flash);
+        hurt.Default("none");
+        hurt.FromAnyState("flash").IfTrigger("hit");
+        hurt.Transition("flash", "none").AfterExitTime();
     }
 }
