@@ -41,17 +41,13 @@ sealed class FlyingPilot : ArenaPilot
 {
     /// <summary>The arena's inner wall faces: a hero's centre keeps this far inside them.</summary>
     const float LeftWall = 1.5f, RightWall = 16.5f;
-    /// <summary>As the spider's pilot: a press of the other direction waits until a person's late release cannot land after it.</summary>
-    const int TurnGap = 9;
     /// <summary>How far from his spot the hero may stand and still meet the boss's body with a leap.</summary>
     const float StandReach = 0.45f;
 
     readonly FlyingPlan fly;
-    readonly List<(int frame, string action, bool press)> keys = new();
-    int busyUntil = -1, releasedAt = -1000;
+    int busyUntil = -1;
     bool noticed;
     const float NoticeMargin = 0.8f;
-    string released;
 
     public FlyingPilot(Plan plan, bool trace) : base(plan, trace)
     {
@@ -61,39 +57,9 @@ sealed class FlyingPilot : ArenaPilot
     public static (Replay, LevelOutcome) Record(GameHost host, string scene, Plan plan, bool trace) =>
         Record(host, scene, new FlyingPilot(plan, trace));
 
-    protected override void Walk(string action)
-    {
-        if (walking == action) return;
-        if (walking != null)
-        {
-            Add(ReplayVerb.Release, walking);
-            released = walking;
-            releasedAt = frame;
-            walking = null;
-        }
-        if (action == null || action != released && frame < releasedAt + TurnGap) return;
-        Add(ReplayVerb.Press, action);
-        walking = action;
-    }
-
-    void Tap(string action, int at)
-    {
-        if (at <= frame) Add(ReplayVerb.Press, action);
-        else keys.Add((at, action, true));
-        keys.Add((at + Frames(plan.Tap), action, false));
-    }
-
     protected override void Decide()
     {
-        bool shown = HeroShown(out var hero);
-        var controller = hero?.GetComponent<PlayerController>();
-        if (shown && shownAt < 0) shownAt = frame;
-        if (shownAt < 0 || frame < shownAt + Frames(plan.StartDelay)) return;
-
-        for (int i = 0; i < keys.Count; i++)
-            if (keys[i].frame == frame) Add(keys[i].press ? ReplayVerb.Press : ReplayVerb.Release, keys[i].action);
-        keys.RemoveAll(k => k.frame <= frame);
-        if (!shown) { Walk(null); return; }
+        if (!HeroReady(out var hero, out var controller)) return;
 
         var pos = hero.transform.position;
         var boss = Scene.FindObjectOfType<Boss01Combat>();

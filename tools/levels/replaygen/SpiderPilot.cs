@@ -47,7 +47,6 @@ sealed class SpiderPilot : ArenaPilot
 {
     readonly SpiderPlan spider;
     int busyUntil = -1;
-    readonly List<(int frame, string action, bool press)> keys = new();
     float cycleX = float.NaN;
     bool fromWall, struck;
     int volleys;
@@ -61,48 +60,9 @@ sealed class SpiderPilot : ArenaPilot
     public static (Replay, LevelOutcome) Record(GameHost host, string scene, Plan plan, bool trace) =>
         Record(host, scene, new SpiderPilot(plan, trace));
 
-
-    /// <summary>
-    /// Letting go of either direction stops the hero whatever else is held, so a press of the other one
-    /// waits until a person's early or late release cannot land after it.
-    /// </summary>
-    const int TurnGap = 9;
-    int releasedAt = -1000;
-    string released;
-
-    protected override void Walk(string action)
-    {
-        if (walking == action) return;
-        if (walking != null)
-        {
-            Add(ReplayVerb.Release, walking);
-            released = walking;
-            releasedAt = frame;
-            walking = null;
-        }
-        if (action == null || action != released && frame < releasedAt + TurnGap) return;
-        Add(ReplayVerb.Press, action);
-        walking = action;
-    }
-
-    void Tap(string action, int at)
-    {
-        if (at <= frame) Add(ReplayVerb.Press, action);
-        else keys.Add((at, action, true));
-        keys.Add((at + Frames(plan.Tap), action, false));
-    }
-
     protected override void Decide()
     {
-        bool shown = HeroShown(out var hero);
-        var controller = hero?.GetComponent<PlayerController>();
-        if (shown && shownAt < 0) shownAt = frame;
-        if (shownAt < 0 || frame < shownAt + Frames(plan.StartDelay)) return;
-
-        for (int i = 0; i < keys.Count; i++)
-            if (keys[i].frame == frame) Add(keys[i].press ? ReplayVerb.Press : ReplayVerb.Release, keys[i].action);
-        keys.RemoveAll(k => k.frame <= frame);
-        if (!shown) { Walk(null); return; }
+        if (!HeroReady(out var hero, out var controller)) return;
 
         var pos = hero.transform.position;
         var boss = Scene.FindObjectOfType<Boss02_spide>();
