@@ -234,8 +234,8 @@ public class CaveBiomeTests
         }
         Assert.True(travelled > 0.2f, $"the ash and sparks moved {travelled} units in a second");
         Assert.Equal(6, hazeY.Count);
-        // The haze wavers a little and breathes, yet stays low over the cones and never vanishes.
-        Assert.All(hazeY.Values, y => Assert.True(y.max - y.min is > 0.1f and < 0.3f && y.min > -5f && y.max < -2.5f, $"haze between {y.min} and {y.max}"));
+        // The haze wavers a little and breathes, yet stays in the lower half, over the cones, and never vanishes.
+        Assert.All(hazeY.Values, y => Assert.True(y.max - y.min is > 0.1f and < 0.3f && y.min > -5f && y.max < 0f, $"haze between {y.min} and {y.max}"));
         Assert.All(hazeA.Values, a => Assert.True(a.max - a.min > 0.3f && a.min > 0.3f, $"haze alpha between {a.min} and {a.max}"));
         Assert.DoesNotContain(Log.Entries, e => e.Level == LogLevel.Error);
     }

@@ -43,9 +43,9 @@ static class VolcanoLandAtlas
             Ground(a, name + "_embers", top, left, right, bottom, 170 + i, Decor.Embers);
         }
         Ledge(a);
-        a.Add("volcano_far", LayerW, 560, 0f, 0f, c => FarCones(c, LayerW, 560));
+        a.Add("volcano_far", LayerW, 720, 0f, 0f, c => FarCones(c, LayerW, 720));
         a.Add("volcano_haze", LayerW, 160, 0f, 0f, c => Haze(c, LayerW, 160));
-        a.Add("volcano_crags", LayerW, 400, 0f, 0f, c => Crags(c, LayerW, 400));
+        a.Add("volcano_crags", LayerW, 560, 0f, 0f, c => Crags(c, LayerW, 560));
         a.Add("volcano_smoke", LayerW, 200, 0f, 1f, c => Smoke(c, LayerW, 200));
         a.Add("ash_flake", 16, 16, 0.5f, 0.5f, c =>
         {
@@ -200,7 +200,7 @@ static class VolcanoLandAtlas
         var rock = new SKColor(0x22, 0x1a, 0x24); var rockShade = new SKColor(0x1c, 0x15, 0x1e);
         var outline = new SKColor(0x16, 0x0c, 0x0e);
         // Three cones of differing size on a low ridge; the craters glow dully into the smoke above.
-        foreach (var (x, peak, half) in new[] { (330f, 0.18f, 420f), (1180f, 0.34f, 340f), (1760f, 0.26f, 380f) })
+        foreach (var (x, peak, half) in new[] { (330f, 0.12f, 460f), (1180f, 0.3f, 360f), (1760f, 0.2f, 420f) })
             foreach (float ox in Shifts)
             {
                 float px = x + ox;
@@ -254,7 +254,7 @@ static class VolcanoLandAtlas
         for (int i = 0; i < n; i++)
         {
             float x = i * w / n + (float)rnd.NextDouble() * 70 - 35;
-            float top = h * (0.15f + 0.5f * (float)rnd.NextDouble()), half = 40 + (float)rnd.NextDouble() * 40;
+            float top = h * (0.1f + 0.45f * (float)rnd.NextDouble()), half = 40 + (float)rnd.NextDouble() * 40;
             tips.Add((x, top, half));
             foreach (float ox in Shifts)
                 if (x + ox + half >= -10 && x + ox - half <= w + 10)

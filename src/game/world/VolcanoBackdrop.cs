@@ -19,8 +19,8 @@ public static class VolcanoBackdrop
     /// <summary>What the camera clears to: everything the layers leave open is this dark.</summary>
     public static readonly Color Void = new(0x16, 0x10, 0x18);
 
-    /// <summary>The haze bands, as heights above the view's bottom: low, where the cones meet the ridge.</summary>
-    static readonly float[] HazeRows = { 0.9f, 2.1f };
+    /// <summary>The haze bands, as heights above the view's bottom: over the cones' flanks, above where the ground in front usually reaches.</summary>
+    static readonly float[] HazeRows = { 2.3f, 3.3f };
 
     public const int AshFlakes = 28, Sparks = 8;
 
