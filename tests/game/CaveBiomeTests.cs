@@ -222,6 +222,9 @@ public class CaveBiomeTests
                 if (layer == "volcano_smoke") Assert.Equal(camY + 5f, pictures[0].bounds.max.Y, 2);
                 else if (!layer.StartsWith("volcano_haze")) Assert.Equal(camY - 5f, pictures[0].bounds.min.Y, 2);
                 else
+                {
+                    // A row's pictures side by side at one height and alpha: no step where two meet.
+                    Assert.Single(pictures.Select(p => (MathF.Round(p.bounds.min.Y, 4), p.color.A)).Distinct());
                     foreach (var p in pictures)
                     {
                         float y = p.bounds.min.Y - camY, a = p.color.A / 255f;
@@ -230,6 +233,7 @@ public class CaveBiomeTests
                         (lo, hi) = hazeA.GetValueOrDefault(p, (1f, 0f));
                         hazeA[p] = (MathF.Min(lo, a), MathF.Max(hi, a));
                     }
+                }
             }
         }
         Assert.True(travelled > 0.2f, $"the ash and sparks moved {travelled} units in a second");

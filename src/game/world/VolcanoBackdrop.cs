@@ -74,9 +74,10 @@ public static class VolcanoBackdrop
 }
 
 /// <summary>
-/// Hot air over the far cones: each picture of a haze row rises and falls a little and breathes brighter and
-/// fainter, the three of a row a little out of step, so the band seems to waver. Only the pictures' heights
-/// and alphas change: the row's own place belongs to the parallax and its leapfrogging.
+/// Hot air over the far cones: the pictures of a haze row rise and fall a little and breathe brighter and
+/// fainter, each row on its own beat, so the bands seem to waver. A row's pictures move as one: out of step
+/// they showed a step where two met. Only their heights and alphas change: the row's own place belongs to
+/// the parallax and its leapfrogging.
 /// </summary>
 public class HeatShimmer : Behaviour
 {
@@ -99,15 +100,15 @@ public class HeatShimmer : Behaviour
     {
         if (pictures == null) return;
         clock += Time.deltaTime;
+        // Two incommensurate beats, so the waver never settles into a visible loop.
+        float t = clock * rate + phase;
+        float wave = 0.6f * MathF.Sin(t) + 0.4f * MathF.Sin(t * 2.37f + 0.8f);
+        float a = MathHelper.Lerp(faintest, brightest, 0.5f + 0.5f * wave);
         for (int i = 0; i < pictures.Length; i++)
         {
-            // Two incommensurate beats, so the waver never settles into a visible loop.
-            float t = clock * rate + phase + i * 1.7f;
-            float wave = 0.6f * MathF.Sin(t) + 0.4f * MathF.Sin(t * 2.37f + 0.8f);
             var p = pictures[i].transform.localPosition;
             p.Y = baseY[i] + lift * wave;
             pictures[i].transform.localPosition = p;
-            float a = MathHelper.Lerp(faintest, brightest, 0.5f + 0.5f * wave);
             pictures[i].color = new Color(1f, 1f, 1f, a);
         }
     }
