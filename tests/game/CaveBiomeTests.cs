@@ -250,7 +250,7 @@ public class CaveBiomeTests
         long Measure(Func<Transform, SceneObject> build)
         {
             var (host, cam, _) = Backdrop(build);
-            var mover = cam.Add(new Slide());
+            cam.Add(new Slide());
             return RidingTests.Allocated(host, 600);
         }
         long bare = Measure(null), volcano = Measure(t => VolcanoBackdrop.Build(t));
