@@ -102,35 +102,53 @@ public class ShippedArtTests
         Assert.True(share >= 0.6f, $"{name}: only {share:P0} of its painted pixels stand out from the forest's {forest.Count} main colours");
     }
 
-    // What must read at a glance in the gloom: the hero, the cave's creatures and the stone they stand on.
+    // What must read at a glance in the gloom: the hero, the creatures of each dark biome and the rock they stand on.
     [Theory]
-    [InlineData("main", "hero_head")]
-    [InlineData("main", "hero_body")]
-    [InlineData("main", "hero_leg_front")]
-    [InlineData("main", "bee_body")]
-    [InlineData("main", "spider_abdomen")]
-    [InlineData("main", "spider_head")]
-    [InlineData("main", "worm_head")]
-    [InlineData("main", "worm_segment")]
-    [InlineData("main", "axebear_body")]
-    [InlineData("main", "boulder")]
-    [InlineData("main", "bird_body")]
-    [InlineData("main", "flier_body")]
-    [InlineData("cave", "ground_top")]
-    [InlineData("cave", "ground_top_left")]
-    [InlineData("cave", "ledge_stone")]
-    public void The_cave_is_dark_yet_what_the_player_must_see_stands_out_from_it(string atlas, string name)
+    [InlineData("cave", "main", "hero_head")]
+    [InlineData("cave", "main", "hero_body")]
+    [InlineData("cave", "main", "hero_leg_front")]
+    [InlineData("cave", "main", "bee_body")]
+    [InlineData("cave", "main", "spider_abdomen")]
+    [InlineData("cave", "main", "spider_head")]
+    [InlineData("cave", "main", "worm_head")]
+    [InlineData("cave", "main", "worm_segment")]
+    [InlineData("cave", "main", "axebear_body")]
+    [InlineData("cave", "main", "boulder")]
+    [InlineData("cave", "main", "bird_body")]
+    [InlineData("cave", "main", "flier_body")]
+    [InlineData("cave", "cave", "ground_top")]
+    [InlineData("cave", "cave", "ground_top_left")]
+    [InlineData("cave", "cave", "ledge_stone")]
+    [InlineData("volcano", "main", "hero_head")]
+    [InlineData("volcano", "main", "hero_body")]
+    [InlineData("volcano", "main", "hero_leg_front")]
+    [InlineData("volcano", "main", "turtle_shell")]
+    [InlineData("volcano", "main", "turtle_head")]
+    [InlineData("volcano", "main", "bear_body")]
+    [InlineData("volcano", "main", "axebear_body")]
+    [InlineData("volcano", "main", "bee_body")]
+    [InlineData("volcano", "main", "worm_head")]
+    [InlineData("volcano", "main", "flier_body")]
+    [InlineData("volcano", "main", "boulder")]
+    [InlineData("volcano", "volcano_land", "ground_top")]
+    [InlineData("volcano", "volcano_land", "ground_top_left")]
+    [InlineData("volcano", "volcano_land", "ground_top_cracks")]
+    [InlineData("volcano", "volcano_land", "ledge_basalt")]
+    public void A_dark_biome_is_dark_yet_what_the_player_must_see_stands_out_from_it(string biome, string atlas, string name)
     {
         // The same measure as the hazards against the forest: the backdrop's main colours (each covering 1%
         // of a layer) and the colour the camera clears to, against the painted pixels of the thing.
         var sheets = new Dictionary<string, Sheet>();
         Sheet SheetOf(string a) => sheets.TryGetValue(a, out var s) ? s : sheets[a] = Sheet.Load(a);
-        var backdrop = new List<Vector3> { Lab(Thornwood.Game.CaveBackdrop.Void.ToVector3()) };
+        var (clear, backdropAtlas, layers) = biome == "cave"
+            ? (Thornwood.Game.CaveBackdrop.Void, Thornwood.Game.CaveBackdrop.AtlasName, new[] { "cave_far", "cave_stalactites", "cave_crystals", "cave_roots" })
+            : (Thornwood.Game.VolcanoBackdrop.Void, Thornwood.Game.VolcanoBackdrop.AtlasName, new[] { "volcano_far", "volcano_haze", "volcano_crags", "volcano_smoke" });
+        var backdrop = new List<Vector3> { Lab(clear.ToVector3()) };
         float lightness = 0f;
         int count = 0;
-        foreach (var layer in new[] { "cave_far", "cave_stalactites", "cave_crystals", "cave_roots" })
+        foreach (var layer in layers)
         {
-            var pixels = Opaque(SheetOf("cave"), layer);
+            var pixels = Opaque(SheetOf(backdropAtlas), layer);
             var bins = new Dictionary<int, (Vector3 sum, int n)>();
             foreach (var c in pixels)
             {
@@ -142,13 +160,13 @@ public class ShippedArtTests
             }
             backdrop.AddRange(bins.Values.Where(b => b.n >= pixels.Count / 100).Select(b => Lab(b.sum / b.n)));
         }
-        Assert.True(lightness / count < 25f, $"the backdrop's mean lightness is {lightness / count:0}: a cave is dark");
+        Assert.True(lightness / count < 25f, $"the {biome} backdrop's mean lightness is {lightness / count:0}: it is meant to be dark");
 
         var ink = Lab(new Color(0x2a, 0x1c, 0x16).ToVector3());
         var painted = Opaque(SheetOf(atlas), name).Where(c => Vector3.Distance(Lab(c.ToVector3()), ink) > 15f).ToList();
         int standsOut = painted.Count(c => backdrop.Min(b => Vector3.Distance(Lab(c.ToVector3()), b)) > 25f);
         float share = standsOut / (float)painted.Count;
-        Assert.True(share >= 0.6f, $"{name}: only {share:P0} of its painted pixels stand out from the cave's {backdrop.Count} main colours");
+        Assert.True(share >= 0.6f, $"{name}: only {share:P0} of its painted pixels stand out from the {biome}'s {backdrop.Count} main colours");
     }
 
     static List<Color> Opaque(Sheet sheet, string sprite)

@@ -35,6 +35,7 @@ MachineryArt.Build().Write(outDir);
 SpiderBossArt.Build().Write(outDir);
 FlyingBossArt.Build().Write(outDir);
 VolcanoArt.Build().Write(outDir);
+VolcanoLandAtlas.Build().Write(outDir);
 Console.WriteLine($"wrote atlases to {outDir}");
 
 static string FindRepoRoot()

@@ -27,6 +27,7 @@ static partial class Effects
         ("swim", WaterSounds.Swim), ("bubble", WaterSounds.Bubble), ("air_warning", WaterSounds.AirWarning),
         ("flying_boss_cry", FlyingBossSounds.Cry), ("flying_boss_attack", FlyingBossSounds.Attack),
         ("flying_boss_hurt", FlyingBossSounds.Hurt), ("flying_boss_death", FlyingBossSounds.Death),
+        ("lava_bubble", VolcanoSounds.LavaBubble), ("vent_roar", VolcanoSounds.VentRoar), ("rock_thud", VolcanoSounds.RockThud),
     };
 
     static Buffer Render(double seconds, Func<double, int, double> f)

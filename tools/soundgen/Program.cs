@@ -23,6 +23,9 @@ Console.WriteLine($"music/cave.wav  {cave.Seconds:0.00}s");
 var lake = LakeMusic.Build();
 Wav.Write(Path.Combine(assets, "music", "lake.wav"), lake);
 Console.WriteLine($"music/lake.wav  {lake.Seconds:0.00}s");
+var volcano = VolcanoMusic.Build();
+Wav.Write(Path.Combine(assets, "music", "volcano.wav"), volcano);
+Console.WriteLine($"music/volcano.wav  {volcano.Seconds:0.00}s");
 
 static string FindRepoRoot()
 {

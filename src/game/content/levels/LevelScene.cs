@@ -26,6 +26,7 @@ public static class LevelScene
     {
         ["forest"] = new(camera => ForestBackdrop.Build(camera), "main", "platform_small", Array.Empty<string>()),
         ["cave"] = new(camera => CaveBackdrop.Build(camera), CaveBackdrop.AtlasName, "ledge_stone", new[] { "_crystal", "_roots" }),
+        ["volcano"] = new(camera => VolcanoBackdrop.Build(camera), VolcanoBackdrop.AtlasName, "ledge_basalt", new[] { "_cracks", "_embers" }),
     };
 
     /// <param name="Variants">Suffixes of the ground pieces' decorated versions; a cell picks one (or none) by its place, so a level looks the same every time.</param>

@@ -59,6 +59,7 @@ public static class LavaFallTemplate
             endColor = new Color(255, 80, 20, 0),
         });
 
+        stream.Add(new LavaBubbling { halfSize = size * 0.5f, audio_bubble = GameAudio.Source(stream, "lava_bubble", loop: true, volume: 0.5f) });
         stream.Add(new WaterfallVolcano
         {
             Frame = lump, ParticleEffect = VolcanoArt.Burst("lava splash", 8, 2.5f),
@@ -127,7 +128,7 @@ public static class FlameVentTemplate
             maxParticles = 40, spreadAngle = 12f, sortingOrder = 4, endColor = new Color(200, 40, 10, 0),
         });
         new SceneObject("look", vent).Add(new SpriteRenderer(art?["vent"]) { sortingOrder = 5 }).transform.localPosition = new Vector3(0f, 0.08f, 0f);
-        vent.Add(new FrameTrapVolcano { TimeSpawnFire = timeSpawnFire, box = box, particleEffect = puffs });
+        vent.Add(new FrameTrapVolcano { TimeSpawnFire = timeSpawnFire, box = box, particleEffect = puffs, audio_roar = GameAudio.Source(vent, "vent_roar", volume: 0.8f) });
         return vent;
     }
 
@@ -160,7 +161,10 @@ public static class LobbingVolcanoTemplate
         new SceneObject("start", mountain).transform.localPosition = new Vector3(Crater, 0f);
         new SceneObject("end", mountain).transform.localPosition = new Vector3(land, 0f);
         new SceneObject("look", mountain).Add(new SpriteRenderer(art?["volcano"]) { sortingOrder = 2 });
-        mountain.Add(new FrameThrowFromVolcano { TimeSpawn = timeSpawn, Effect = VolcanoArt.Burst("rock burst", 10, 3f) });
+        mountain.Add(new FrameThrowFromVolcano
+        {
+            TimeSpawn = timeSpawn, Effect = VolcanoArt.Burst("rock burst", 10, 3f), audio_thud = GameAudio.Source(mountain, "rock_thud"),
+        });
         return mountain;
     }
 
@@ -197,6 +201,7 @@ public static class MagmaTemplate
         pool.Add(new BoxCollider { size = new Vector2(size.X, MathF.Max(size.Y - 0.3f, 0.2f)), offset = new Vector2(0f, -0.15f), isTrigger = true });
         var death = VolcanoArt.Burst("hero in lava", 16, 4f);
         pool.Add(new PlayerDeadFallInVolCano { EffectPlayerDead = death });
+        pool.Add(new LavaBubbling { halfSize = size * 0.5f, audio_bubble = GameAudio.Source(pool, "lava_bubble", loop: true, volume: 0.5f) });
 
         // Two rows, each long enough to cover the pool, one row apart; the surface scrolls them end over end.
         // Scrolling to half a row right of the surface's origin and wrapping two rows back, they always cover

@@ -15,9 +15,12 @@ public class FrameThrowFromVolcano : Behaviour
     public Transform posStart, posEnd;
     public SceneObject effect;
     public ParabolMove target;
+    public SoundSource audio_thud;
     public float timer;
 
     const float EffectFor = 1.0f;
+    /// <summary>A landing just past the view's edge is still heard: its burst shows.</summary>
+    static readonly Vector2 ThudReach = new(0.5f, 0.5f);
     bool initialised;
 
     protected override void OnEnable()
@@ -70,8 +73,10 @@ public class FrameThrowFromVolcano : Behaviour
     public void CheckFrame()
     {
         if (Frame.transform.position.Y >= posEnd.position.Y) return;
+        var landed = posEnd.position;
         Frame.transform.position = posStart.position;
         Frame.SetActive(false);
+        if (audio_thud != null && MainView.Sees(landed, ThudReach)) AudioManager.Instances?.PlayAudioEffect(audio_thud);
         if (effect == null) return;
         effect.SetActive(true);
         effect.transform.position = posEnd.position;

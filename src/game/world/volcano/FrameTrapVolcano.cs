@@ -15,6 +15,7 @@ public class FrameTrapVolcano : Behaviour
     [Designer] public float TimeSpawnFire = 2.0f;
     public BoxCollider box;
     public ParticleEffect particleEffect;
+    public SoundSource audio_roar;
     public float timer;
     public float timer_fire;
     public float MaxStartLifeTime;
@@ -58,6 +59,9 @@ public class FrameTrapVolcano : Behaviour
             life = VolcanoMath.MoveTowards(life, MaxStartLifeTime, dt * FlareRate);
             flameHeight = MathHelper.Clamp(flameHeight + dt * GrowRate, 0f, MaxHeight);
             SetHeight();
+            // The first frame of a burst: the vent roars, if the hero can see it.
+            if (!box.enabled && audio_roar != null && MainView.Sees(transform.position, RoarReach))
+                AudioManager.Instances?.PlayAudioEffect(audio_roar);
             box.enabled = true;
         }
         else
@@ -90,6 +94,9 @@ public class FrameTrapVolcano : Behaviour
     public float flameHeight;
 
     float baseY;
+
+    /// <summary>A vent is heard while its flame column could be seen: up to its full height above it.</summary>
+    static readonly Vector2 RoarReach = new(0.5f, MaxHeight);
 
     /// <summary>The flame's top, above the vent's base.</summary>
     public float Reach => MathF.Max(flameHeight, 0f);
