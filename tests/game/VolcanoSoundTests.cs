@@ -57,6 +57,25 @@ public class VolcanoSoundTests
         Assert.False(bubble.isPlaying, "a pool taken away goes silent with it");
     }
 
+    [Fact]
+    public void Of_all_the_lava_in_view_one_loop_is_heard_and_another_takes_over_when_it_leaves()
+    {
+        var (f, first) = Scene("magma", 3f);
+        var second = MagmaTemplate.Build(new Vector2(9f, -1f), new Vector2(4f, 1.5f));
+        f.host.StepFrames(3);
+        var a = first.GetComponent<LavaBubbling>().audio_bubble;
+        var b = second.GetComponent<LavaBubbling>().audio_bubble;
+        Assert.True(a.isPlaying ^ b.isPlaying, "two pools in view, one loop");
+        var playing = a.isPlaying ? first : second;
+        var other = a.isPlaying ? second : first;
+        // Only the silent one left in view: it takes the loop up.
+        f.camera.transform.position = new Vector3(other.transform.position.X, 0f, -10f);
+        playing.transform.position += new Vector3(60f, 0f, 0f);
+        f.host.StepFrames(3);
+        Assert.False(playing.GetComponent<LavaBubbling>().audio_bubble.isPlaying);
+        Assert.True(other.GetComponent<LavaBubbling>().audio_bubble.isPlaying);
+    }
+
     [Theory]
     [InlineData("vent", 3f, true)]
     [InlineData("vent", 30f, false)]
