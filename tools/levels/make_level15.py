@@ -60,7 +60,7 @@ def main():
             prop("exitDoorOffset", "float", EXIT_X - ENTRY_X), prop("boss", "object", 1),
         ]),
     ]
-    props = rules(15, SETTINGS["time_live"], SETTINGS["time_3_star"], SETTINGS["time_2_star"], "cave", "boss", boss_scene="Level15")
+    props = rules(15, SETTINGS["time_live"], SETTINGS["time_3_star"], SETTINGS["time_2_star"], "volcano", "boss", boss_scene="Level15")
     write("Level15", tiled_map(width, height, data, objects, props))
 
 
