@@ -39,8 +39,10 @@ SHELVES = [
 DIPS = [(7, 8, 3), (43, 44, 18)]
 # One-way ledges the springs throw the hero up through: (first column, column after the last, top).
 LEDGES = [(6, 13, 9), (41, 48, 24)]
-# The magma fills the crater's floor right of the start shelf: (left, right, surface).
-MAGMA = [(9, WIDTH, 2.0)]
+# The magma fills the crater's floor right of the start shelf: (left, right, surface). It is laid as three
+# pools side by side: a pool's scrolling surface runs a row of its own length on past its right end, and
+# one row the crater's width would carry tiles far out of the level.
+MAGMA = [(9, 28, 2.0), (28, 46, 2.0), (46, WIDTH, 2.0)]
 SPRINGS = [dict(at=(7.5, 3.0), force=950.0), dict(at=(43.5, 18.0), force=950.0)]
 # Rope elevators: the car's floor, and its stop a little above the shelf it climbs to.
 ELEVATORS = [dict(floor=(19.8, 8.0), stop=(19.8, 15.06), speed=1.2), dict(floor=(55.8, 23.0), stop=(55.8, 30.06), speed=1.2)]
