@@ -336,6 +336,23 @@ public class CaveEnemyTests
     }
 
     [Theory]
+    [InlineData(-1e30)]    // a damaged file's number: far above the map's top
+    [InlineData(12 * 128)] // under the map's foot
+    public void A_spider_tied_outside_the_map_is_refused_on_its_y(double y)
+    {
+        string json = $$"""
+        { "orientation": "orthogonal", "infinite": false, "width": 12, "height": 8, "tilewidth": 128, "tileheight": 128,
+          "layers": [ { "type": "objectgroup", "name": "Enemies", "objects": [
+              { "id": 4, "name": "web", "type": "SmallSpide", "point": true, "x": 1024, "y": {{y.ToString(System.Globalization.CultureInfo.InvariantCulture)}} } ] } ] }
+        """;
+        var map = TiledMap.Parse(json, "Level97.tmj");
+        MapClasses.TryGet("SmallSpide", out var kind);
+        var e = Assert.Throws<MapFormatException>(() => kind.Make(new LevelBuild { map = map }, map.Objects.Single()));
+        Assert.Contains("object 4 'web'", e.Message);
+        Assert.Contains("field 'y'", e.Message);
+    }
+
+    [Theory]
     [InlineData("Bee", "RangeMove", "0")]
     [InlineData("SmallSpide", "dropLongest", "5.05")]
     public void A_map_may_place_a_bee_that_hovers_or_a_spider_that_drops_to_one_depth(string kind, string field, string value)

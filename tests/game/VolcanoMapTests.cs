@@ -27,6 +27,31 @@ public class VolcanoMapTests
     }
 
     [Fact]
+    public void A_map_sets_where_a_volcano_lands_its_rock()
+    {
+        Log.EchoToConsole = false;
+        string json = """
+        {
+          "orientation": "orthogonal", "infinite": false,
+          "width": 12, "height": 4, "tilewidth": 128, "tileheight": 128,
+          "layers": [ { "type": "objectgroup", "name": "Hazards", "objects": [
+              { "id": 2, "name": "", "type": "DoorStart", "x": 128, "y": 384, "point": true },
+              { "id": 3, "name": "", "type": "DoorEnd", "x": 1408, "y": 384, "point": true },
+              { "id": 1, "name": "", "type": "LobbingVolcano", "x": 256, "y": 384, "point": true,
+                "properties": [ { "name": "landX", "type": "float", "value": 6.5 },
+                                { "name": "landY", "type": "float", "value": -1 } ] } ] } ]
+        }
+        """;
+        var map = MapPlacing.Load("Level96", json, out _);
+        Assert.True(map != null, string.Join("\n", Log.Entries.Select(e => e.Message)));
+        MapClasses.TryGet("LobbingVolcano", out var kind);
+        var mountain = kind.Make(new LevelBuild { map = map }, map.Objects.Single(o => o.Class == "LobbingVolcano"));
+        var land = mountain.transform.GetChild(2).sceneObject;
+        Assert.Equal("end", land.name);
+        Assert.Equal(new Vector3(6.5f, -1f, 0f), land.transform.localPosition);
+    }
+
+    [Fact]
     public void A_scene_of_every_volcano_hazard_plays_without_a_fault_and_its_hazards_allocate_nothing_as_they_move()
     {
         Log.EchoToConsole = false;

@@ -117,6 +117,10 @@ public static class SpiderTemplate
         if (!(width > 0f)) throw new MapFormatException(file, where, nameof(SpiderPlacement.detectWidth), $"a spider must watch an area wider than 0, not {width}");
         if (!(depth > 0f)) throw new MapFormatException(file, where, nameof(SpiderPlacement.detectDepth), $"a spider must watch an area deeper than 0, not {depth}");
         if (!(speed > 0f && float.IsFinite(speed))) throw new MapFormatException(file, where, nameof(SmallSpide.speedDropSilk), $"a spider must let itself down faster than 0, not {speed}");
+        // Tied far outside the map, its thread's sums lose every digit and the spider runs off to NaN.
+        float height = level.map?.Height ?? float.MaxValue;
+        if (!(o.Position.Y >= 0f && o.Position.Y <= height))
+            throw new MapFormatException(file, where, "y", $"a spider hangs inside the map, between its foot and its top at {height}, not at y = {o.Position.Y}");
         return Build(o.Position, longest, shortest, width, depth);
     }
 }
