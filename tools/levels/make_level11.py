@@ -24,7 +24,7 @@ WIDTH, HEIGHT = 104, 14
 # well above the touch buttons along the foot of the screen.
 FLOOR = 4
 
-SETTINGS = dict(time_live=120, time_3_star=44, time_2_star=50, background="cave", music="cave")
+SETTINGS = dict(time_live=120, time_3_star=44, time_2_star=50, background="volcano", music="volcano")
 
 # Ground: (first column, column after the last, top). Later spans overwrite earlier ones.
 GROUND = [

@@ -20,7 +20,7 @@ from tiled import TILE, prop, rules, tiled_map, write
 NAME = "Level12"
 WIDTH, HEIGHT = 64, 40
 
-SETTINGS = dict(time_live=120, time_3_star=42, time_2_star=48, background="cave", music="cave")
+SETTINGS = dict(time_live=120, time_3_star=42, time_2_star=48, background="volcano", music="volcano")
 
 # Solid shelves: (first column, column after the last, top, thickness). The start shelf stands on the
 # crater's floor; the others hang over the magma. Each ledge leads a step down onto the shelf after it (a
