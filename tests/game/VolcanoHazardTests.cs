@@ -158,6 +158,27 @@ public class VolcanoHazardTests
     }
 
     [Fact]
+    public void A_ledge_set_to_sink_once_seen_stands_still_out_of_view_and_sinks_from_when_it_shows()
+    {
+        PlatformMoveVolcano ledge = null;
+        var f = PlayerFixture.Start(heroAt: new Vector2(0f, PlayerFixture.StandingY), extra: _ =>
+        {
+            var p = new SceneObject("ledge");
+            p.transform.position = new Vector3(40f, 2f, 0f);
+            ledge = p.Add(new PlatformMoveVolcano { PosDeactiveLocal = -3f, SpeedMove = 1f, sinkOnceSeen = true });
+        });
+        f.host.StepFrames(200, 0.02f);
+        Assert.Equal(2f, ledge.transform.position.Y, 3);
+        f.camera.transform.position = new Vector3(40f, 0f, -10f);
+        f.host.StepFrames(50, 0.02f);
+        Assert.Equal(1f, ledge.transform.position.Y, 1);
+        // Once started it goes on sinking out of view, as any ledge does.
+        f.camera.transform.position = new Vector3(0f, 0f, -10f);
+        f.host.StepFrames(50, 0.02f);
+        Assert.Equal(0f, ledge.transform.position.Y, 1);
+    }
+
+    [Fact]
     public void A_vent_flares_burns_two_seconds_dies_down_and_rests_and_hurts_only_while_its_flame_shows()
     {
         Rng.Seed(11);

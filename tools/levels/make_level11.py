@@ -9,9 +9,8 @@ footing between its banks (hop on, hop off before it is gone); a volcano whose r
 bee hunts the last stretch for a hero who dawdles: the old enemies come back while the new hazards are
 still being learnt.
 
-The ledge sinks from the moment the level starts, as every sinking ledge does: it starts high and sinks
-slowly, so that it stands a jump above the floor for most of a minute and is gone only long after a
-person taking their time has crossed.
+The ledge stands still until it comes into view and sinks from then on, so a person taking their time
+finds it where a quicker one did: a hop above the floor, going down under their eyes.
 
 Everything is in tiles with y up from the map's foot. Once written, the .tmj file is the source of truth
 and is edited in Tiled; run this again only to start the level over.
@@ -37,9 +36,9 @@ GROUND = [
 # The magma fills the pit to a little over a tile under the floor: (left, right, surface).
 MAGMA = [(44, 47, FLOOR - 1.2)]
 # The ledge over the pit: its deck's top middle, where it sinks to, and how fast.
-# It stands a hop above the floor at the start; a hero can use it from the time it is level with a hop
-# (about 20 s in) until it is too deep to jump out of (about 80 s), and soon after that it is gone.
-LEDGES = [dict(at=(45.5, FLOOR + 1.7), sink_to=FLOOR - 1.7, speed=0.035)]
+# It stands a hop above the floor when it first shows and can be used for about fourteen seconds after,
+# until it is too deep to jump out of; soon after that it is gone.
+LEDGES = [dict(at=(45.5, FLOOR + 1.0), sink_to=FLOOR - 1.7, speed=0.15)]
 # Lava falls: (left, right, bottom, top), drop interval and fall speed.
 FALLS = [dict(box=(14, 16, FLOOR, FLOOR + 5.5), every=3.0, speed=5.0)]
 VENTS = [dict(at=(30.5, FLOOR), rest=2.0)]
@@ -100,7 +99,8 @@ def build():
     for left, right, surface in MAGMA:
         rect("Magma", left, right, 0, surface)
     for l in LEDGES:
-        point("SinkingLedge", l["at"], [prop("PosDeactiveLocal", "float", l["sink_to"]), prop("SpeedMove", "float", l["speed"])])
+        point("SinkingLedge", l["at"], [prop("PosDeactiveLocal", "float", l["sink_to"]), prop("SpeedMove", "float", l["speed"]),
+                                         prop("sinkOnceSeen", "bool", True)])
     for f in FALLS:
         rect("LavaFall", *f["box"], [prop("timeSpawnFrame", "float", f["every"]), prop("speedFrame", "float", f["speed"])])
     for v in VENTS:

@@ -7,6 +7,11 @@ public class PlatformMoveVolcano : Behaviour
 {
     [Designer] public float PosDeactiveLocal;
     [Designer] public float SpeedMove;
+    /// <summary>
+    /// Holds the ledge still until it first comes into view, so a player who takes his time reaches a
+    /// ledge that still stands instead of a pit with nothing over it.
+    /// </summary>
+    [Designer] public bool sinkOnceSeen;
     public Animator anim;
     public WaterfallVolcano waterfall;
     public SceneObject particle;
@@ -21,8 +26,16 @@ public class PlatformMoveVolcano : Behaviour
         waterfall ??= GetComponentInParent<WaterfallVolcano>();
     }
 
+    /// <summary>Half the ledge's size, for whether any of it shows.</summary>
+    static readonly Microsoft.Xna.Framework.Vector2 LedgeHalf = new(1f, 0.2f);
+
     protected override void OnUpdate()
     {
+        if (sinkOnceSeen)
+        {
+            if (!MainView.Sees(transform.position, LedgeHalf)) return;
+            sinkOnceSeen = false;
+        }
         var p = transform.localPosition;
         p.Y = VolcanoMath.MoveTowards(p.Y, PosDeactiveLocal, Time.deltaTime * SpeedMove);
         transform.localPosition = p;
