@@ -141,7 +141,7 @@ public static class FlameVentTemplate
 }
 
 /// <summary>A volcano whose rock flies from its crater to the point "landX", "landY" (relative to its foot) every few seconds.</summary>
-[MapClass("LobbingVolcano", typeof(FrameThrowFromVolcano), typeof(ParabolMove))]
+[MapClass("LobbingVolcano", typeof(FrameThrowFromVolcano), typeof(ParabolMove), typeof(LobbingVolcanoPlacement))]
 public static class LobbingVolcanoTemplate
 {
     public static readonly Vector2 Crater = new(0f, 1.9f);
@@ -168,7 +168,8 @@ public static class LobbingVolcanoTemplate
     {
         string file = level.map?.File ?? "", where = o.Describe();
         float time = o.Properties.GetFloat(nameof(FrameThrowFromVolcano.TimeSpawn), 3f, file, where);
-        float landX = o.Properties.GetFloat("landX", 4f, file, where), landY = o.Properties.GetFloat("landY", 0f, file, where);
+        float landX = o.Properties.GetFloat(nameof(LobbingVolcanoPlacement.landX), 4f, file, where);
+        float landY = o.Properties.GetFloat(nameof(LobbingVolcanoPlacement.landY), 0f, file, where);
         float angle = o.Properties.GetFloat(nameof(ParabolMove.angleThrow), 60f, file, where);
         VolcanoArt.Require(time > 0f && float.IsFinite(time), file, where, nameof(FrameThrowFromVolcano.TimeSpawn), $"a volcano lobs more than 0 seconds apart, not {time}");
         VolcanoArt.Require(angle > 0f && angle < 90f, file, where, nameof(ParabolMove.angleThrow), $"a lob leaves between 0 and 90 degrees, not {angle}");
@@ -176,8 +177,17 @@ public static class LobbingVolcanoTemplate
         // A landing point no arc reaches would leave the rock hanging in the crater for ever: refuse the map instead.
         VolcanoArt.Require(ParabolMove.Solve(Crater, land, angle * MathF.PI / 180f, 9f, out _, out _) && land.Y < Crater.Y,
             file, where, "landX", $"no lob at {angle} degrees from the crater reaches ({landX}, {landY}) below it");
-        return Build(o.Position, land, time, angle);
+        var mountain = Build(o.Position, land, time, angle);
+        mountain.Add(new LobbingVolcanoPlacement { landX = landX, landY = landY });
+        return mountain;
     }
+}
+
+/// <summary>Where a map's volcano lands its rock, from its foot: read when the volcano is built, never a behaviour of its own.</summary>
+public sealed class LobbingVolcanoPlacement : Behaviour
+{
+    [Designer] public float landX = 4f;
+    [Designer] public float landY = 0f;
 }
 
 /// <summary>
