@@ -90,8 +90,8 @@ public class VolcanoMapTests
             { "type": "objectgroup", "name": "Objects", "objects": [
               { "id": 1, "type": "DoorStart", "point": true, "x": 192, "y": 512 },
               { "id": 2, "type": "DoorEnd", "point": true, "x": 1344, "y": 512 },
-              { "id": 3, "type": "LobbingVolcano", "point": true, "x": 256, "y": 512, "properties": [
-                  { "name": "landX", "type": "float", "value": 6.5 }, { "name": "landY", "type": "float", "value": -0.5 },
+              { "id": 3, "type": "LobbingVolcano", "point": true, "x": 1280, "y": 512, "properties": [
+                  { "name": "landX", "type": "float", "value": -6.5 }, { "name": "landY", "type": "float", "value": -0.5 },
                   { "name": "TimeSpawn", "type": "float", "value": 1.5 }, { "name": "angleThrow", "type": "float", "value": 55 } ] },
               { "id": 4, "type": "SinkingLedge", "point": true, "x": 1152, "y": 128, "properties": [
                   { "name": "PosDeactiveLocal", "type": "float", "value": 2 }, { "name": "SpeedMove", "type": "float", "value": 0.25 } ] },
@@ -105,7 +105,8 @@ public class VolcanoMapTests
         MapPlacing.Play("Level95", map, 2);
         Assert.DoesNotContain(Log.Entries, e => e.Level == LogLevel.Error);
         var volcano = Scene.FindObjectOfType<FrameThrowFromVolcano>();
-        Assert.Equal(new Vector3(2f + 6.5f, 2f - 0.5f, 0f), volcano.transform.GetChild(2).position);
+        // Back over the hero's head: the arc turns toward a landing point on the volcano's left.
+        Assert.Equal(new Vector3(10f - 6.5f, 2f - 0.5f, 0f), volcano.transform.GetChild(2).position);
         Assert.Equal(1.5f, volcano.TimeSpawn);
         Assert.Equal(55f, volcano.Frame.GetComponent<ParabolMove>().angleThrow);
         var ledge = Scene.FindObjectOfType<PlatformMoveVolcano>();
