@@ -170,6 +170,7 @@ sealed class Plan
                 case "swim": plan.Steps.Add(new PlanStep("swim", Number(1), Number(2), false, lineNo)); break;
                 default:
                     if (MachineryWords.TryRead(plan, parts, lineNo)) break;
+                    if (VolcanoWords.TryRead(plan, parts, lineNo)) break;
                     if (SupportPlan.TryRead(plan, parts, lineNo)) break;
                     if (BossPlan.TryRead(plan, parts[0], Number(1)) || SpiderPlan.TryRead(plan, parts[0], Number(1))) break;
                     throw new FormatException($"line {lineNo}: unknown word '{parts[0]}'");
@@ -270,6 +271,7 @@ sealed partial class Pilot : IInputSource
             "throw" => Throw(step),
             "use" => TapKey(SupportPlan.ActionOf(step), Frames(plan.Tap)),
             "swim" => TapKey(PlayerInput.JumpAction, Frames(step.Value)),
+            "fall" or "vent" or "lob" => Volcano(step),
             _ => Machinery(step),
         };
         if (!done) return;
