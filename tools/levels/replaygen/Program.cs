@@ -271,7 +271,7 @@ sealed partial class Pilot : IInputSource
             "throw" => Throw(step),
             "use" => TapKey(SupportPlan.ActionOf(step), Frames(plan.Tap)),
             "swim" => TapKey(PlayerInput.JumpAction, Frames(step.Value)),
-            "fall" or "vent" or "lob" => Volcano(step),
+            "fall" or "vent" or "lob" or "lean" => Volcano(step),
             _ => Machinery(step),
         };
         if (!done) return;

@@ -14,14 +14,20 @@ static class VolcanoWords
     //   vent X     stand at X until the vent ahead is out with time to spare before it flares again
     //   lob X      stand at X until the rock of the volcano whose landing point lies ahead will come down
     //              before the hero gets there or after he has gone by
-    public static readonly string[] Words = { "fall", "vent", "lob" };
+    //   lean X S   from X keep pressing right for S seconds: against a step's face, a hero who comes late is
+    //              there by the end of it as well, so what follows starts from the same place every time
+    public static readonly string[] Words = { "fall", "vent", "lob", "lean" };
 
     public static bool TryRead(Plan plan, string[] parts, int lineNo)
     {
         if (Array.IndexOf(Words, parts[0]) < 0) return false;
-        if (parts.Length < 2 || !float.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out float x))
-            throw new FormatException($"line {lineNo}: '{parts[0]}' expects a number in place 1");
-        plan.Steps.Add(new PlanStep(parts[0], x, 0, false, lineNo));
+        float Number(int i)
+        {
+            if (parts.Length <= i || !float.TryParse(parts[i], NumberStyles.Float, CultureInfo.InvariantCulture, out float v))
+                throw new FormatException($"line {lineNo}: '{parts[0]}' expects a number in place {i}");
+            return v;
+        }
+        plan.Steps.Add(new PlanStep(parts[0], Number(1), parts[0] == "lean" ? Number(2) : 0, false, lineNo));
         return true;
     }
 
@@ -35,7 +41,10 @@ static class VolcanoWords
 
     /// <summary>When the hero, running or setting off from standing, gets to <paramref name="x"/> at the soonest and at the latest.</summary>
     static (float soonest, float latest) Reach(float heroX, float x, bool running) =>
-        (MathF.Max(x - heroX, 0f) / Run, MathF.Max(x - heroX, 0f) / (running ? Run : FromStanding));
+        (MathF.Max(x - heroX, 0f) / Run, MathF.Max(x - heroX, 0f) / (running ? RunningLate : FromStanding));
+
+    /// <summary>A runner's speed for when he gets there at the latest: a press a little off the beat earlier on leaves him a step behind.</summary>
+    const float RunningLate = 3.2f;
 
     /// <summary>Whether the hero's time in a hazard's reach, between entering at <paramref name="from"/> and leaving, stays clear of the danger's.</summary>
     static bool Apart(float enter, float leave, float dangerFrom, float dangerTo) =>
@@ -134,6 +143,7 @@ sealed partial class Pilot
     /// <summary>Stands until the hazard the step names is clear, then runs on.</summary>
     bool Volcano(PlanStep step)
     {
+        if (step.Word == "lean") return HoldRight(true) && frame >= stepStarted + Frames(step.Value);
         var at = hero.transform.position;
         // Running on while it is already clear; otherwise let go, come to a stand, and set off once it is.
         bool running = runningRight && stepStarted == frame && MathF.Abs(hero.GetComponent<PhysicsBody>()?.velocity.X ?? 0f) > 3f;
