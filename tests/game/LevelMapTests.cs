@@ -141,13 +141,19 @@ public class LevelMapTests
             Assert.Equal(exists, m.Button(level).unLock);
             Assert.Equal(exists, m.Button(level).boxLevel.enabled);
         }
-        Assert.False(m.Button(15).animatorLevel.IsInState("unlook"));
-        Assert.False(m.Button(15).unLock);
+        // The newest level still without a scene, while the campaign is being built; once every level has
+        // one there is nothing left to tap.
+        int missing = 0;
+        for (int level = 1; level <= LevelMapScene.LevelCount; level++)
+            if (!Scene.IsRegistered(GameManager.SceneNameOfLevel(level))) missing = level;
+        if (missing == 0) return;
+        Assert.False(m.Button(missing).animatorLevel.IsInState("unlook"));
+        Assert.False(m.Button(missing).unLock);
 
         var current = m.Stored(LocalAccessValue.currentLevel);
-        m.saga.CameraLerpPosition(m.Button(14).transform.position.X);
+        m.saga.CameraLerpPosition(m.Button(missing).transform.position.X);
         m.host.StepSeconds(4f);
-        m.Tap(14);
+        m.Tap(missing);
         m.host.StepSeconds(3f);
         Assert.Equal(current, m.Stored(LocalAccessValue.currentLevel));
         Assert.Equal(GameScenes.LevelMap, Scene.ActiveName);
