@@ -103,4 +103,41 @@ public class VolcanoMapTests
         Assert.InRange(stream.listFrames.Count, 2, 6);
         Assert.Null(Scene.FindObjectOfType<PlatformMoveVolcano>()); // the ledge has sunk for good
     }
+
+    [Fact]
+    public void A_map_sets_where_a_volcano_lands_its_rock_and_every_hazard_field_it_names()
+    {
+        string ground = string.Join(",", Enumerable.Repeat("0", 12 * 4).Concat(Enumerable.Repeat("1", 12 * 2)));
+        string json = $$"""
+        { "orientation": "orthogonal", "width": 12, "height": 6, "tilewidth": 128, "tileheight": 128,
+          "layers": [
+            { "type": "tilelayer", "name": "Ground", "width": 12, "height": 6, "data": [{{ground}}] },
+            { "type": "objectgroup", "name": "Objects", "objects": [
+              { "id": 1, "type": "DoorStart", "point": true, "x": 192, "y": 512 },
+              { "id": 2, "type": "DoorEnd", "point": true, "x": 1344, "y": 512 },
+              { "id": 3, "type": "LobbingVolcano", "point": true, "x": 1280, "y": 512, "properties": [
+                  { "name": "landX", "type": "float", "value": -6.5 }, { "name": "landY", "type": "float", "value": -0.5 },
+                  { "name": "TimeSpawn", "type": "float", "value": 1.5 }, { "name": "angleThrow", "type": "float", "value": 55 } ] },
+              { "id": 4, "type": "SinkingLedge", "point": true, "x": 1152, "y": 128, "properties": [
+                  { "name": "PosDeactiveLocal", "type": "float", "value": 2 }, { "name": "SpeedMove", "type": "float", "value": 0.25 } ] },
+              { "id": 5, "type": "FlameVent", "point": true, "x": 896, "y": 512, "properties": [
+                  { "name": "TimeSpawnFire", "type": "float", "value": 1.25 } ] },
+              { "id": 6, "type": "LavaFall", "x": 640, "y": 0, "width": 256, "height": 512, "properties": [
+                  { "name": "timeSpawnFrame", "type": "float", "value": 0.75 }, { "name": "speedFrame", "type": "float", "value": 7 } ] } ] } ] }
+        """;
+        var map = MapPlacing.Load("Level95", json, out _);
+        Assert.NotNull(map);
+        MapPlacing.Play("Level95", map, 2);
+        Assert.DoesNotContain(Log.Entries, e => e.Level == LogLevel.Error);
+        var volcano = Scene.FindObjectOfType<FrameThrowFromVolcano>();
+        // Back over the hero's head: the arc turns toward a landing point on the volcano's left.
+        Assert.Equal(new Vector3(10f - 6.5f, 2f - 0.5f, 0f), volcano.transform.GetChild(2).position);
+        Assert.Equal(1.5f, volcano.TimeSpawn);
+        Assert.Equal(55f, volcano.Frame.GetComponent<ParabolMove>().angleThrow);
+        var ledge = Scene.FindObjectOfType<PlatformMoveVolcano>();
+        Assert.Equal((2f, 0.25f), (ledge.PosDeactiveLocal, ledge.SpeedMove));
+        Assert.Equal(1.25f, Scene.FindObjectOfType<FrameTrapVolcano>().TimeSpawnFire);
+        var fall = Scene.FindObjectOfType<WaterfallVolcano>();
+        Assert.Equal((0.75f, 7f), (fall.timeSpawnFrame, fall.speedFrame));
+    }
 }

@@ -281,6 +281,7 @@ sealed partial class Pilot : IInputSource
             "use" => TapKey(SupportPlan.ActionOf(step), Frames(plan.Tap)),
             "swim" => TapKey(PlayerInput.JumpAction, Frames(step.Value)),
             "lull" => Lull(step),
+            "fall" or "vent" or "lob" or "lean" => Volcano(step),
             _ => Machinery(step),
         };
         if (!done) return;

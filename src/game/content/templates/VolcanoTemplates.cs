@@ -179,7 +179,10 @@ public static class LobbingVolcanoTemplate
         VolcanoArt.Require(angle > 0f && angle < 90f, file, where, nameof(ParabolMove.angleThrow), $"a lob leaves between 0 and 90 degrees, not {angle}");
         var land = new Vector2(landX, landY);
         // A landing point no arc reaches would leave the rock hanging in the crater for ever: refuse the map instead.
-        VolcanoArt.Require(ParabolMove.Solve(Crater, land, angle * MathF.PI / 180f, 9f, out _, out _) && land.Y < Crater.Y,
+        // The rock's mover turns its arc toward the landing point, so a lob back to the left is judged turned too.
+        float theta = angle * MathF.PI / 180f;
+        if (land.X <= Crater.X) theta = MathF.PI - theta;
+        VolcanoArt.Require(ParabolMove.Solve(Crater, land, theta, 9f, out _, out _) && land.Y < Crater.Y,
             file, where, "landX", $"no lob at {angle} degrees from the crater reaches ({landX}, {landY}) below it");
         var mountain = Build(o.Position, land, time, angle);
         mountain.Add(new LobbingVolcanoPlacement { landX = landX, landY = landY });
@@ -187,7 +190,7 @@ public static class LobbingVolcanoTemplate
     }
 }
 
-/// <summary>Where a map's volcano lands its rock, relative to its foot; read once, when it is placed.</summary>
+/// <summary>Where a map's volcano lands its rock, from its foot: read when the volcano is built, never a behaviour of its own.</summary>
 public sealed class LobbingVolcanoPlacement : Behaviour
 {
     [Designer] public float landX = 4f;
