@@ -179,6 +179,32 @@ public class VolcanoHazardTests
     }
 
     [Fact]
+    public void A_ledge_set_to_sink_once_stood_on_holds_until_the_hero_is_on_it()
+    {
+        PlatformMoveVolcano under = null, beside = null, joined = null, chained = null;
+        var f = PlayerFixture.Start(heroAt: new Vector2(0f, PlayerFixture.StandingY), extra: _ =>
+        {
+            PlatformMoveVolcano Ledge(float x)
+            {
+                var p = new SceneObject("ledge") { tag = "Platform" };
+                p.transform.position = new Vector3(x, 0f, 0f);
+                p.Add(new BoxCollider { size = new Vector2(2f, 0.4f), offset = new Vector2(0f, -0.2f), isTrigger = true });
+                return p.Add(new PlatformMoveVolcano { PosDeactiveLocal = -5f, SpeedMove = 1f, sinkOnceStoodOn = true });
+            }
+            under = Ledge(0f);
+            joined = Ledge(-2f);
+            chained = Ledge(-4f);
+            beside = Ledge(2.5f);
+        });
+        f.host.StepFrames(50, 0.02f);
+        Assert.Equal(0f, beside.transform.position.Y, 3);
+        Assert.True(under.transform.position.Y < -0.5f, $"the ledge under the hero is at {under.transform.position.Y}");
+        // Laid end to end, a bridge gives way as one: no sunk ledge leaves a standing one's face to run into.
+        Assert.Equal(under.transform.position.Y, joined.transform.position.Y, 3);
+        Assert.Equal(under.transform.position.Y, chained.transform.position.Y, 3);
+    }
+
+    [Fact]
     public void A_vent_flares_burns_two_seconds_dies_down_and_rests_and_hurts_only_while_its_flame_shows()
     {
         Rng.Seed(11);

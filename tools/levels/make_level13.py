@@ -4,9 +4,8 @@
 The mountain wakes as the hero comes out of the door, and the level is a run for the exit against a short
 clock: a clean run leaves only about a fifth of it. Volcanoes behind him and above the path lob their rock
 over his head onto the ground ahead; lava falls pour across the way; vents flare on the floor; and twice
-the way runs over a pit of magma on a row of basalt ledges that began to sink when the level began. Each
-ledge stands level with the bank at about the moment a hero who never stops reaches it, and a second
-later it is going under: who hesitates on the row ends in the magma.
+the way runs over a pit of magma on a row of basalt ledges, each level with the bank until the hero lands
+on it and going under from then on: who hesitates on the row ends in the magma, however late he came.
 
 Every hazard is in view before the hero is on it: each volcano stands beside the path within a screen of
 where its rock comes down on open floor, a lava fall's lumps land half a tile into the rock so only a
@@ -23,7 +22,7 @@ NAME = "Level13"
 WIDTH, HEIGHT = 150, 14
 FLOOR = 2
 
-SETTINGS = dict(time_live=72, time_3_star=59, time_2_star=67, background="cave", music="cave")
+SETTINGS = dict(time_live=72, time_3_star=59, time_2_star=67, background="volcano", music="volcano")
 
 # Ground: (first column, column after the last, top). Later spans overwrite earlier ones.
 GROUND = [
@@ -39,14 +38,12 @@ MAGMA_TOP = 1.6
 # How far a lava fall's foot reaches down into the floor it pours onto.
 SUNK = 0.5
 
-# A row of sinking ledges spread evenly over a pit, each two tiles wide: the pit, how many, and when (seconds
-# from the level's first frame) a clean run lands on the first and how long it takes from one to the next.
-# A ledge's deck starts higher by its sinking speed times the time it is reached, so it stands at <level>
-# as the hero lands on it, and goes on sinking to <sink_to>, under the magma.
+# A row of sinking ledges spread evenly over a pit, each two tiles wide: the pit, how many, the deck's
+# height, and where it sinks to once the hero has stood on it (<sink_to>, under the magma).
 LEDGE_SPEED = 0.5
 LEDGE_ROWS = [
-    dict(pit=(28, 40), count=5, first=12.9, every=1.02, level=FLOOR + 0.2, sink_to=0.4),
-    dict(pit=(86, 100), count=6, first=32.4, every=1.03, level=FLOOR + 0.2, sink_to=0.4),
+    dict(pit=(28, 40), count=5, level=FLOOR + 0.2, sink_to=0.4),
+    dict(pit=(86, 100), count=6, level=FLOOR + 0.2, sink_to=0.4),
 ]
 
 # Lava falls: (left, the floor it pours onto, width, height above that floor, seconds between lumps, lump speed).
@@ -128,9 +125,9 @@ class Objects:
 
     def ledge_row(self, row, speed=LEDGE_SPEED):
         for i, x in enumerate(ledge_centres(row)):
-            deck = row["level"] + speed * (row["first"] + i * row["every"])
-            self.point("SinkingLedge", (round(x, 3), round(deck, 3)), [prop("PosDeactiveLocal", "float", row["sink_to"]),
-                                                                       prop("SpeedMove", "float", speed)])
+            self.point("SinkingLedge", (round(x, 3), round(row["level"], 3)), [prop("PosDeactiveLocal", "float", row["sink_to"]),
+                                                                               prop("SpeedMove", "float", speed),
+                                                                               prop("sinkOnceStoodOn", "bool", True)])
 
 
 def ledge_centres(row, width=2.0):

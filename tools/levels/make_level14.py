@@ -24,7 +24,7 @@ NAME = "Level14"
 WIDTH, HEIGHT = 172, 16
 FLOOR = 2
 
-SETTINGS = dict(time_live=110, time_3_star=65, time_2_star=75, background="cave", music="cave")
+SETTINGS = dict(time_live=110, time_3_star=65, time_2_star=75, background="volcano", music="volcano")
 
 # Ground: (first column, column after the last, top). Later spans overwrite earlier ones.
 GROUND = [
@@ -43,11 +43,10 @@ BLOCKS = [
 ]
 MAGMA = [(46, 57, 1.6), (96, 110, 1.0)]
 
-# The bridge of ledges over the second pit: all of them level, sinking together, end to end, so a runner
-# crosses it without a jump; it stands a little under the step as he steps onto it, and
-# goes under the magma a second after a hero who never stops has stepped off its far end.
+# The bridge of ledges over the second pit: all of them level, end to end, a little under the step, so a
+# runner crosses it without a jump; each gives way under him as he runs onto it.
 LEDGE_SPEED = 0.5
-LEDGE_ROWS = [dict(pit=(96, 110), count=7, first=38.45, every=0.0, level=2.85, sink_to=0.2)]
+LEDGE_ROWS = [dict(pit=(96, 110), count=7, level=2.85, sink_to=0.2)]
 
 # The moth over the magma lake: it waits at the near edge with its back a hair under the floor, and once the
 # hero stands on it flies him over in an arch to the far edge, where it stops with its back a hair over the
