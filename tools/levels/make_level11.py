@@ -16,7 +16,7 @@ Everything is in tiles with y up from the map's foot. Once written, the .tmj fil
 and is edited in Tiled; run this again only to start the level over.
 """
 
-from tiled import TILE, prop, rules, tiled_map, write
+from tiled import Objects, cells_of, layer_data, prop, rules, tiled_map, write
 NAME = "Level11"
 WIDTH, HEIGHT = 104, 14
 # Four tiles of rock under the floor, with the camera held at its lowest: the pit and its magma then show
@@ -60,35 +60,10 @@ CAMERA = [dict(box=(2, 8, FLOOR, FLOOR + 3), OffsetY_Max=-1.0, OffsetY_min=-2.0,
 
 def build():
     width, height = WIDTH, HEIGHT
-    cells = [[0] * width for _ in range(height)]  # cells[y][x], y up
-    for x0, x1, top in GROUND:
-        for x in range(x0, x1):
-            for y in range(height):
-                cells[y][x] = 1 if y < top else 0
-    data = [cells[height - 1 - r][x] for r in range(height) for x in range(width)]
-    objects = []
-
-    def add(obj):
-        obj.update({"id": len(objects) + 1, "name": obj.get("name", ""), "rotation": 0, "visible": True})
-        obj.setdefault("width", 0)
-        obj.setdefault("height", 0)
-        objects.append(obj)
-        return obj["id"]
-
-    def px(x, y):
-        return {"x": round(x * TILE, 2), "y": round((height - y) * TILE, 2)}
-
-    def point(kind, at, props=None):
-        obj = dict(type=kind, point=True, **px(*at))
-        if props:
-            obj["properties"] = props
-        return add(obj)
-
-    def rect(kind, left, right, bottom, top, props=None):
-        obj = dict(type=kind, **px(left, top), width=round((right - left) * TILE, 2), height=round((top - bottom) * TILE, 2))
-        if props:
-            obj["properties"] = props
-        return add(obj)
+    cells = cells_of(width, height, GROUND)
+    data = layer_data(cells)
+    objs = Objects(height)
+    add, px, point, rect, objects = objs.add, objs.px, objs.point, objs.box, objs.items
 
     for kind, at in DOORS:
         point(kind, at)

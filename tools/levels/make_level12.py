@@ -16,7 +16,7 @@ Everything is in tiles with y up from the map's foot. Once written, the .tmj fil
 and is edited in Tiled; run this again only to start the level over.
 """
 
-from tiled import TILE, prop, rules, tiled_map, write
+from tiled import TILE, Objects, layer_data, prop, rules, tiled_map, write
 NAME = "Level12"
 WIDTH, HEIGHT = 64, 40
 
@@ -78,30 +78,9 @@ def build():
     for x0, x1, top in LEDGES:
         for x in range(x0, x1):
             cells[top - 1][x] = 2
-    data = [cells[height - 1 - r][x] for r in range(height) for x in range(width)]
-    objects = []
-
-    def add(obj):
-        obj.update({"id": len(objects) + 1, "name": obj.get("name", ""), "rotation": 0, "visible": True})
-        obj.setdefault("width", 0)
-        obj.setdefault("height", 0)
-        objects.append(obj)
-        return obj["id"]
-
-    def px(x, y):
-        return {"x": round(x * TILE, 2), "y": round((height - y) * TILE, 2)}
-
-    def point(kind, at, props=None):
-        obj = dict(type=kind, point=True, **px(*at))
-        if props:
-            obj["properties"] = props
-        return add(obj)
-
-    def rect(kind, left, right, bottom, top, props=None):
-        obj = dict(type=kind, **px(left, top), width=round((right - left) * TILE, 2), height=round((top - bottom) * TILE, 2))
-        if props:
-            obj["properties"] = props
-        return add(obj)
+    data = layer_data(cells)
+    objs = Objects(height)
+    add, px, point, rect, objects = objs.add, objs.px, objs.point, objs.box, objs.items
 
     for kind, at in DOORS:
         point(kind, at)

@@ -16,7 +16,7 @@ tiles with y up from the map's foot. Once written, the .tmj file is the source o
 Tiled; run this again only to start the level over.
 """
 
-from tiled import TILE, prop, rules, tiled_map, write
+from tiled import Objects, cells_of, layer_data, prop, rules, tiled_map, write
 
 NAME = "Level13"
 WIDTH, HEIGHT = 150, 14
@@ -69,43 +69,8 @@ GOLD = [(83.5, 2.0)]
 DOORS = [("DoorStart", (4.5, FLOOR)), ("DoorEnd", (145.5, FLOOR))]
 
 
-def cells_of(width, height, ground):
-    cells = [[0] * width for _ in range(height)]  # cells[y][x], y up
-    for x0, x1, top in ground:
-        for x in range(x0, x1):
-            for y in range(height):
-                cells[y][x] = 1 if y < top else 0
-    return cells
-
-
-class Objects:
-    """The object layer of a map <height> tiles tall, built in world tiles with y up."""
-
-    def __init__(self, height):
-        self.height = height
-        self.items = []
-
-    def add(self, obj):
-        obj.update({"id": len(self.items) + 1, "name": obj.get("name", ""), "rotation": 0, "visible": True})
-        obj.setdefault("width", 0)
-        obj.setdefault("height", 0)
-        self.items.append(obj)
-        return obj["id"]
-
-    def px(self, x, y):
-        return {"x": round(x * TILE, 2), "y": round((self.height - y) * TILE, 2)}
-
-    def point(self, kind, at, props=()):
-        obj = dict(type=kind, point=True, **self.px(*at))
-        if props:
-            obj["properties"] = list(props)
-        return self.add(obj)
-
-    def rect(self, kind, left, bottom, width, height, props=()):
-        obj = dict(type=kind, **self.px(left, bottom + height), width=round(width * TILE, 2), height=round(height * TILE, 2))
-        if props:
-            obj["properties"] = list(props)
-        return self.add(obj)
+class VolcanoObjects(Objects):
+    """The object layer with the volcano's hazards, as the volcano levels lay them."""
 
     def lava_fall(self, left, floor, width, height, every, speed):
         # The stream runs on half a tile into the rock, so a lump that has landed burns out below the floor's
@@ -139,9 +104,8 @@ def ledge_centres(row, width=2.0):
 
 
 def build():
-    cells = cells_of(WIDTH, HEIGHT, GROUND)
-    data = [cells[HEIGHT - 1 - r][x] for r in range(HEIGHT) for x in range(WIDTH)]
-    objs = Objects(HEIGHT)
+    data = layer_data(cells_of(WIDTH, HEIGHT, GROUND))
+    objs = VolcanoObjects(HEIGHT)
     for kind, at in DOORS:
         objs.point(kind, at)
     for at in COINS:

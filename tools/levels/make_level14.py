@@ -17,8 +17,8 @@ Ground spans, blocks and tables below are in tiles with y up from the map's foot
 file is the source of truth and is edited in Tiled; run this again only to start the level over.
 """
 
-from make_level13 import Objects, cells_of
-from tiled import TILE, prop, rules, tiled_map, write
+from make_level13 import VolcanoObjects
+from tiled import TILE, cells_of, layer_data, prop, rules, tiled_map, write
 
 NAME = "Level14"
 WIDTH, HEIGHT = 172, 16
@@ -89,8 +89,8 @@ def build():
         for x in range(x0, x1):
             for y in range(bottom, top):
                 cells[y][x] = 1
-    data = [cells[HEIGHT - 1 - r][x] for r in range(HEIGHT) for x in range(WIDTH)]
-    objs = Objects(HEIGHT)
+    data = layer_data(cells)
+    objs = VolcanoObjects(HEIGHT)
     for kind, at in DOORS:
         objs.point(kind, at)
     for at in COINS:

@@ -81,6 +81,60 @@ def tiled_map(width, height, data, objects, props, next_id=None):
     }
 
 
+def cells_of(width, height, ground):
+    """Ground cells (cells[y][x], y up) from spans of columns: (first column, column after the last, top)."""
+    cells = [[0] * width for _ in range(height)]
+    for x0, x1, top in ground:
+        for x in range(x0, x1):
+            for y in range(height):
+                cells[y][x] = 1 if y < top else 0
+    return cells
+
+
+def layer_data(cells):
+    """The tile layer's data, top row first, from cells[y][x] with y up."""
+    height, width = len(cells), len(cells[0])
+    return [cells[height - 1 - r][x] for r in range(height) for x in range(width)]
+
+
+class Objects:
+    """The object layer of a map <height> tiles tall, built in world tiles with y up."""
+
+    def __init__(self, height):
+        self.height = height
+        self.items = []
+
+    def add(self, obj):
+        obj.update({"id": len(self.items) + 1, "name": obj.get("name", ""), "rotation": 0, "visible": True})
+        obj.setdefault("width", 0)
+        obj.setdefault("height", 0)
+        self.items.append(obj)
+        return obj["id"]
+
+    def px(self, x, y):
+        return {"x": round(x * TILE, 2), "y": round((self.height - y) * TILE, 2)}
+
+    def point(self, kind, at, props=()):
+        obj = dict(type=kind, point=True, **self.px(*at))
+        if props:
+            obj["properties"] = list(props)
+        return self.add(obj)
+
+    def _area(self, kind, left, top, width, height, props):
+        obj = dict(type=kind, **self.px(left, top), width=round(width * TILE, 2), height=round(height * TILE, 2))
+        if props:
+            obj["properties"] = list(props)
+        return self.add(obj)
+
+    def rect(self, kind, left, bottom, width, height, props=()):
+        """A rectangle by its bottom-left corner and size."""
+        return self._area(kind, left, bottom + height, width, height, props)
+
+    def box(self, kind, left, right, bottom, top, props=()):
+        """A rectangle by its four sides."""
+        return self._area(kind, left, top, right - left, top - bottom, props)
+
+
 def write(name, level):
     os.makedirs(OUT, exist_ok=True)
     with open(os.path.join(OUT, name + ".tmj"), "w") as f:
