@@ -10,14 +10,7 @@ public class FlyingRoostLevelTests
 {
     static GameHost Start(string scene, Replay replay = null)
     {
-        Log.EchoToConsole = false;
-        Log.Clear();
-        GameBoot.ResetForNewProcess();
-        var host = new GameHost();
-        GameBoot.Initialise(Directory.CreateTempSubdirectory("thornwood-roost").FullName);
-        int level = LevelScene.LevelNumberOf(scene);
-        PersistentStore.Current.SetInt(LocalAccessValue.currentLevel, level);
-        PersistentStore.Current.SetInt(LocalAccessValue.totalLevelUnlock, level);
+        var (host, _) = MapStart.Fresh(scene);
         Input.Source = new ReplayInput(replay ?? new Replay());
         Assert.True(host.LoadScene(scene));
         host.StepFrames(2);
@@ -59,15 +52,9 @@ public class FlyingRoostLevelTests
     [InlineData("Level10", false)]
     public void Only_the_last_level_end_screen_says_the_campaign_is_complete(string scene, bool last)
     {
-        var replay = Replay.Load(Path.Combine(Assets.PathOf("replays"), scene + ".replay"));
-        Log.EchoToConsole = false;
-        Log.Clear();
-        GameBoot.ResetForNewProcess();
-        var host = new GameHost();
-        GameBoot.Initialise(Directory.CreateTempSubdirectory("thornwood-roost").FullName);
+        var replay = MapStart.Shipped(scene);
+        var (host, _) = MapStart.Fresh(scene);
         int level = LevelScene.LevelNumberOf(scene);
-        PersistentStore.Current.SetInt(LocalAccessValue.currentLevel, level);
-        PersistentStore.Current.SetInt(LocalAccessValue.totalLevelUnlock, level);
         var outcome = LevelRun.Play(host, scene, replay);
         Assert.Equal(GameManager.StateGame.Ending, outcome.State);
 

@@ -33,16 +33,7 @@ public class LevelReplayTests(ITestOutputHelper output)
     /// <summary>Starts the game afresh with the level picked on the map as the newest one, then plays it.</summary>
     static (LevelOutcome outcome, string data) PlayFromMap(string scene, Replay replay)
     {
-        Log.EchoToConsole = false;
-        Log.Clear();
-        GameBoot.ResetForNewProcess();
-        int level = LevelScene.LevelNumberOf(scene);
-        var data = Directory.CreateTempSubdirectory("thornwood-replay").FullName;
-        var host = new GameHost();
-        GameBoot.Initialise(data);
-        // Where the level map leaves the store when the newest level is picked.
-        PersistentStore.Current.SetInt(LocalAccessValue.currentLevel, level);
-        PersistentStore.Current.SetInt(LocalAccessValue.totalLevelUnlock, level);
+        var (host, data) = MapStart.Fresh(scene);
         return (LevelRun.Play(host, scene, replay), data);
     }
 

@@ -21,14 +21,8 @@ public class VolcanoLevelCameraTests
     [InlineData("Level12", 2.0f, float.MaxValue, 30f)]
     public void The_camera_keeps_to_the_map_and_frames_the_hero_as_the_level_needs(string scene, float heroAboveMiddle, float aboveLowest, float reached)
     {
-        Log.EchoToConsole = false;
-        GameBoot.ResetForNewProcess();
-        var host = new GameHost();
-        GameBoot.Initialise(Directory.CreateTempSubdirectory("thornwood-volcano-camera").FullName);
-        int level = LevelScene.LevelNumberOf(scene);
-        PersistentStore.Current.SetInt(LocalAccessValue.currentLevel, level);
-        PersistentStore.Current.SetInt(LocalAccessValue.totalLevelUnlock, level);
-        var replay = Replay.Load(Path.Combine(Assets.PathOf("replays"), scene + ".replay"));
+        var (host, _) = MapStart.Fresh(scene);
+        var replay = MapStart.Shipped(scene);
         Input.Source = new ReplayInput(replay);
         Assert.True(host.LoadScene(scene));
         var map = TiledMap.Parse(File.ReadAllText(Path.Combine(Assets.PathOf("levels"), scene + ".tmj")), scene + ".tmj");
