@@ -12,7 +12,7 @@ step it guards, as near its face, 'W' a tougher worm (two blows), 'b' a bee on a
 hanging from the roof above it that drops onto the floor below when the hero walks under it.
 """
 
-from tiled import OUT, TILE, adder, floor_below, prop, roof_above, rules, sketch, tiled_map, write
+from tiled import OUT, TILE, adder, floor_below, prop, roof_above, rules_of, sketch, tiled_map, write
 NAME = "Level06"
 POINTS = {"S": "DoorStart", "E": "DoorEnd", "g": "Gold", "c": "Coin", "w": "EnemyGiun", "W": "EnemyGiun", "b": "Bee"}
 # Guards of a step's face, which a hero pressed against that face strikes from below.
@@ -78,8 +78,7 @@ def build():
                 roof, floor = roof_above(rows, x, y), floor_below(rows, x, y)
                 add({"type": "FallingRock", "x": (x + 0.5 - ROCK_WIDTH / 2) * TILE, "y": (height - roof) * TILE,
                      "width": ROCK_WIDTH * TILE, "height": (roof - floor) * TILE})
-    props = rules(int(NAME[len("Level"):]), SETTINGS["time_live"], SETTINGS["time_3_star"], SETTINGS["time_2_star"],
-                  SETTINGS["background"], SETTINGS["music"])
+    props = rules_of(NAME, SETTINGS)
     return tiled_map(width, height, data, objects, props)
 
 

@@ -14,7 +14,7 @@ face, 't' a turtle on a short beat (a tile in from its step's face, so its beat 
 pressed against that face), 'b' a bee on a short beat.
 """
 
-from tiled import TILE, adder, floor_below, rules, sketch, tiled_map, write
+from tiled import TILE, adder, floor_below, rules_of, sketch, tiled_map, write
 NAME = "Level08"
 POINTS = {"S": "DoorStart", "E": "DoorEnd", "g": "Gold", "c": "Coin", "G": "Gold", "o": "Coin", "w": "EnemyGiun", "t": "Turtle", "b": "Bee"}
 AT_FACE = {"w"}
@@ -105,8 +105,7 @@ def build():
     for left, top, right, bottom in water_patches(rows):
         add({"type": "Water", "x": left * TILE, "y": (top + SURFACE_DROP) * TILE, "width": (right - left) * TILE,
              "height": (bottom - top - SURFACE_DROP) * TILE})
-    props = rules(int(NAME[len("Level"):]), SETTINGS["time_live"], SETTINGS["time_3_star"], SETTINGS["time_2_star"],
-                  SETTINGS["background"], SETTINGS["music"])
+    props = rules_of(NAME, SETTINGS)
     return tiled_map(width, height, data, objects, props)
 
 

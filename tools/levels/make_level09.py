@@ -15,7 +15,7 @@ Once written, the .tmj file is the source of truth and is edited in Tiled; run t
 the level over.
 """
 
-from tiled import TILE, rules, tiled_map, write
+from tiled import TILE, Objects, layer_data, rules_of, tiled_map, write
 NAME = "Level09"
 WIDTH, HEIGHT = 112, 16
 FLOOR = 2
@@ -83,24 +83,9 @@ def build():
     for x, down in STALACTITES:
         for y in range(height - ROOF - down, height - ROOF):
             cells[y][x] = 1
-    data = [cells[height - 1 - r][x] for r in range(height) for x in range(width)]
-    objects = []
-
-    def add(obj):
-        obj.update({"id": len(objects) + 1, "name": obj.get("name", ""), "rotation": 0, "visible": True})
-        obj.setdefault("width", 0)
-        obj.setdefault("height", 0)
-        objects.append(obj)
-        return obj["id"]
-
-    def px(x, y):
-        return {"x": round(x * TILE, 2), "y": round((height - y) * TILE, 2)}
-
-    def point(kind, at, props=None):
-        obj = dict(type=kind, point=True, **px(*at))
-        if props:
-            obj["properties"] = props
-        return add(obj)
+    data = layer_data(cells)
+    objs = Objects(height)
+    add, px, point, objects = objs.add, objs.px, objs.point, objs.items
 
     for kind, at in DOORS:
         point(kind, at)
@@ -130,8 +115,7 @@ def build():
     for s in SPRINGS:
         point("Spring", s["at"], [{"name": "Force", "type": "float", "value": s["force"]}])
 
-    props = rules(int(NAME[len("Level"):]), SETTINGS["time_live"], SETTINGS["time_3_star"], SETTINGS["time_2_star"],
-                  SETTINGS["background"], SETTINGS["music"])
+    props = rules_of(NAME, SETTINGS)
     return tiled_map(width, height, data, objects, props)
 
 

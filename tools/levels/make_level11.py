@@ -16,7 +16,7 @@ Everything is in tiles with y up from the map's foot. Once written, the .tmj fil
 and is edited in Tiled; run this again only to start the level over.
 """
 
-from tiled import Objects, cells_of, layer_data, prop, rules, tiled_map, write
+from tiled import Objects, cells_of, layer_data, prop, rules_of, tiled_map, write
 NAME = "Level11"
 WIDTH, HEIGHT = 104, 14
 # Four tiles of rock under the floor, with the camera held at its lowest: the pit and its magma then show
@@ -90,8 +90,7 @@ def build():
     for b in BEES:
         point("Bee", b["at"], [prop("RangeMove", "float", b["range"]), prop("playerDelta", "float", b["above"])])
 
-    props = rules(int(NAME[len("Level"):]), SETTINGS["time_live"], SETTINGS["time_3_star"], SETTINGS["time_2_star"],
-                  SETTINGS["background"], SETTINGS["music"])
+    props = rules_of(NAME, SETTINGS)
     return tiled_map(width, height, data, objects, props)
 
 

@@ -16,7 +16,7 @@ Everything is in tiles with y up from the map's foot. Once written, the .tmj fil
 and is edited in Tiled; run this again only to start the level over.
 """
 
-from tiled import TILE, Objects, layer_data, prop, rules, tiled_map, write
+from tiled import TILE, Objects, layer_data, prop, rules_of, tiled_map, write
 NAME = "Level12"
 WIDTH, HEIGHT = 64, 40
 
@@ -114,8 +114,7 @@ def build():
     for f in FALLS:
         rect("LavaFall", *f["box"], [prop("timeSpawnFrame", "float", f["every"]), prop("speedFrame", "float", f["speed"])])
 
-    props = rules(int(NAME[len("Level"):]), SETTINGS["time_live"], SETTINGS["time_3_star"], SETTINGS["time_2_star"],
-                  SETTINGS["background"], SETTINGS["music"])
+    props = rules_of(NAME, SETTINGS)
     return tiled_map(width, height, data, objects, props)
 
 

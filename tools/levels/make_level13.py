@@ -16,7 +16,7 @@ tiles with y up from the map's foot. Once written, the .tmj file is the source o
 Tiled; run this again only to start the level over.
 """
 
-from tiled import Objects, cells_of, layer_data, prop, rules, tiled_map, write
+from tiled import Objects, cells_of, layer_data, prop, rules_of, tiled_map, write
 
 NAME = "Level13"
 WIDTH, HEIGHT = 150, 14
@@ -122,8 +122,7 @@ def build():
         objs.vent(*vent)
     for v in VOLCANOES:
         objs.volcano(*v)
-    props = rules(int(NAME[len("Level"):]), SETTINGS["time_live"], SETTINGS["time_3_star"], SETTINGS["time_2_star"],
-                  SETTINGS["background"], SETTINGS["music"])
+    props = rules_of(NAME, SETTINGS)
     return tiled_map(WIDTH, HEIGHT, data, objs.items, props)
 
 

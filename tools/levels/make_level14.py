@@ -18,7 +18,7 @@ file is the source of truth and is edited in Tiled; run this again only to start
 """
 
 from make_level13 import VolcanoObjects
-from tiled import TILE, cells_of, layer_data, prop, rules, tiled_map, write
+from tiled import TILE, cells_of, layer_data, prop, rules_of, tiled_map, write
 
 NAME = "Level14"
 WIDTH, HEIGHT = 172, 16
@@ -123,8 +123,7 @@ def build():
         objs.vent(*vent)
     for v in VOLCANOES:
         objs.volcano(*v)
-    props = rules(int(NAME[len("Level"):]), SETTINGS["time_live"], SETTINGS["time_3_star"], SETTINGS["time_2_star"],
-                  SETTINGS["background"], SETTINGS["music"])
+    props = rules_of(NAME, SETTINGS)
     return tiled_map(WIDTH, HEIGHT, data, objs.items, props)
 
 

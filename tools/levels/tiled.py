@@ -65,6 +65,12 @@ def rules(level, time_live, time_3_star, time_2_star, background, music, boss_sc
     return props + [prop("background", "string", background), prop("music", "string", music)]
 
 
+def rules_of(name, settings):
+    """The rule properties of level <name> ("LevelNN") from its sketch's SETTINGS."""
+    return rules(int(name[len("Level"):]), settings["time_live"], settings["time_3_star"], settings["time_2_star"],
+                 settings["background"], settings["music"])
+
+
 def tiled_map(width, height, data, objects, props, next_id=None):
     return {
         "type": "map", "version": "1.8", "tiledversion": "1.8.2", "orientation": "orthogonal",
