@@ -13,7 +13,6 @@ namespace Thornwood.ArtGen;
 static class CaveAtlas
 {
     const int T = 128, LayerW = 2048;
-    const float Inset = 3f, Beyond = -12f;
 
     // Stone the hero walks on: cool grey-violet, a pale lichen rim on its open sides.
     static readonly SKColor Stone = new(0x7e, 0x76, 0x94), StoneShade = new(0x5c, 0x55, 0x72);
@@ -24,6 +23,8 @@ static class CaveAtlas
     static readonly SKColor Root = new(0x8a, 0x62, 0x44), RootShade = new(0x5e, 0x40, 0x2c);
 
     /// <summary>The colour the camera clears to: the cave's deepest dark, behind every layer.</summary>
+    static readonly LandTiles.Rock Rock = new(Stone, StoneShade, Rim, RimShade, Crack);
+
     public static readonly SKColor Void = new(0x14, 0x11, 0x1e);
 
     public static readonly string[] GroundPieces =
@@ -62,25 +63,13 @@ static class CaveAtlas
     /// <summary>Whole periods over a tile, so any two tiles meet at the same height.</summary>
     static float RimLine(float x) => 22 + 3f * MathF.Sin(x / T * MathF.Tau * 3 + 0.4f) + 2f * MathF.Sin(x / T * MathF.Tau * 5);
 
-    static void Ground(Atlas a, string name, bool top, bool left, bool right, bool bottom, int seed, Decor decor)
-    {
-        a.Add(name, T, T, 0.5f, 0f, c =>
+    static void Ground(Atlas a, string name, bool top, bool left, bool right, bool bottom, int seed, Decor decor) =>
+        LandTiles.Ground(a, name, top, left, right, bottom, Rock, 18, RimLine, 14, c =>
         {
-            var r = new SKRect(left ? Inset : Beyond, top ? Inset : Beyond, right ? T - Inset : T - Beyond, bottom ? T - Inset : T - Beyond);
-            const float rad = 18;
-            using var body = Block(r, rad, top, left, right, bottom);
-            TwoTone(c, body, Stone, StoneShade, 5, 6);
-
-            c.Save();
-            c.ClipPath(body, SKClipOperation.Intersect, true);
             Blocks(c, seed, top ? 40 : 8, bottom ? 110 : 120);
             if (decor == Decor.Crystal) Crystals(c, seed, top ? 74 : 64, left, right);
             if (decor == Decor.Roots) Roots(c, seed, top ? 30 : -12, bottom ? 112 : T + 12, left, right);
-            if (top || left || right || bottom) RimEdges(c, top, left, right, bottom);
-            c.Restore();
-            Line(c, body);
-        }, tile: true);
-    }
+        });
 
     /// <summary>Joints between stone blocks and a few chips: stone, not smooth clay.</summary>
     static void Blocks(SKCanvas c, int seed, float y0, float y1)
@@ -108,30 +97,6 @@ static class CaveAtlas
         using var speck = Fill(Pal.Darker(StoneShade, 0.85f));
         for (int i = 0; i < 6; i++)
             c.DrawCircle(8 + (float)rnd.NextDouble() * 112, y0 + (float)rnd.NextDouble() * (y1 - y0), 2.4f, speck);
-    }
-
-    /// <summary>A pale rim along every open side: the top one is the walking surface, uneven but tiling.</summary>
-    static void RimEdges(SKCanvas c, bool top, bool left, bool right, bool bottom)
-    {
-        using var rim = new SKPath();
-        if (top)
-        {
-            rim.MoveTo(Beyond, Beyond);
-            for (float x = Beyond; x <= T - Beyond; x += 2) rim.LineTo(x, RimLine(x));
-            rim.LineTo(T - Beyond, Beyond);
-            rim.Close();
-        }
-        using (var sides = new SKPath())
-        {
-            if (left) sides.AddRect(new SKRect(Beyond, Beyond, 14, T - Beyond));
-            if (right) sides.AddRect(new SKRect(T - 14, Beyond, T - Beyond, T - Beyond));
-            if (bottom) sides.AddRect(new SKRect(Beyond, T - 12, T - Beyond, T - Beyond));
-            rim.Op(sides, SKPathOp.Union, rim);
-        }
-        TwoTone(c, rim, Rim, RimShade, 0, 5);
-        if (top)
-            using (var edge = ProfileLine(Beyond, T - Beyond, RimLine))
-                Line(c, edge, 3.5f, Crack);
     }
 
     /// <summary>Two or three crystals breaking out of the stone face, leaning apart.</summary>
@@ -174,24 +139,7 @@ static class CaveAtlas
         }
     }
 
-    static void Ledge(Atlas a)
-    {
-        // Seamless left and right, so ledges lie end to end: a slab of pale stone on a darker underside.
-        a.Add("ledge_stone", T, 64, 0.5f, 0f, c =>
-        {
-            using var slab = Rect(Beyond, 8, T - 2 * Beyond, 46);
-            TwoTone(c, slab, Stone, StoneShade, 0, 7);
-            using (var joint = Stroke(Crack, 3)) { c.DrawLine(38, 30, 44, 54, joint); c.DrawLine(96, 28, 90, 54, joint); }
-            Line(c, slab);
-            using var top = new SKPath();
-            top.MoveTo(Beyond, Inset);
-            top.LineTo(T - Beyond, Inset);
-            for (float x = T - Beyond; x >= Beyond; x -= 2) top.LineTo(x, 20 + 2.5f * MathF.Sin(x / T * MathF.Tau * 4));
-            top.Close();
-            TwoTone(c, top, Rim, RimShade, 0, 4);
-            Line(c, top);
-        }, tile: true);
-    }
+    static void Ledge(Atlas a) => LandTiles.Ledge(a, "ledge_stone", Rock, (38f, 30f, 44f, 54f), (96f, 28f, 90f, 54f), 20, 4);
 
     // ---------------------------------------------------------------- backdrop
     // Every layer wraps: shapes near an edge are drawn again one width over.

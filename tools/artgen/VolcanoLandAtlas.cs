@@ -13,7 +13,6 @@ namespace Thornwood.ArtGen;
 static class VolcanoLandAtlas
 {
     const int T = 128, LayerW = 2048;
-    const float Inset = 3f, Beyond = -12f;
 
     // Basalt the hero walks on: warm grey-brown, an ash crust on its open sides.
     static readonly SKColor Basalt = new(0x8e, 0x78, 0x70), BasaltShade = new(0x6a, 0x56, 0x52);
@@ -22,6 +21,8 @@ static class VolcanoLandAtlas
     static readonly SKColor Hot = new(0xff, 0xd2, 0x5a), Molten = new(0xff, 0x6a, 0x1a), Ember = new(0xe0, 0x3a, 0x10);
 
     /// <summary>The colour the camera clears to: a smoky night, behind every layer.</summary>
+    static readonly LandTiles.Rock Rock = new(Basalt, BasaltShade, Crust, CrustShade, Joint);
+
     public static readonly SKColor Void = new(0x16, 0x10, 0x18);
 
     public static readonly string[] GroundPieces =
@@ -65,24 +66,13 @@ static class VolcanoLandAtlas
     /// <summary>Whole periods over a tile, so any two tiles meet at the same height.</summary>
     static float CrustLine(float x) => 20 + 3f * MathF.Sin(x / T * MathF.Tau * 2 + 1.1f) + 2f * MathF.Sin(x / T * MathF.Tau * 7);
 
-    static void Ground(Atlas a, string name, bool top, bool left, bool right, bool bottom, int seed, Decor decor)
-    {
-        a.Add(name, T, T, 0.5f, 0f, c =>
+    static void Ground(Atlas a, string name, bool top, bool left, bool right, bool bottom, int seed, Decor decor) =>
+        LandTiles.Ground(a, name, top, left, right, bottom, Rock, 14, CrustLine, 13, c =>
         {
-            var r = new SKRect(left ? Inset : Beyond, top ? Inset : Beyond, right ? T - Inset : T - Beyond, bottom ? T - Inset : T - Beyond);
-            using var body = Block(r, 14, top, left, right, bottom);
-            TwoTone(c, body, Basalt, BasaltShade, 5, 6);
-
-            c.Save();
-            c.ClipPath(body, SKClipOperation.Intersect, true);
             Columns(c, seed, top ? 36 : 0, bottom ? 112 : T);
             if (decor == Decor.Cracks) GlowingCrack(c, seed, top ? 34 : 6, bottom ? 112 : T - 6, left, right);
             if (decor == Decor.Embers) Embers(c, seed, top ? 48 : 16, bottom ? 104 : 116, left, right);
-            if (top || left || right || bottom) CrustEdges(c, top, left, right, bottom);
-            c.Restore();
-            Line(c, body);
-        }, tile: true);
-    }
+        });
 
     /// <summary>Basalt sets in columns: upright joints at fixed places so tiles side by side continue them, and a few pocks.</summary>
     static void Columns(SKCanvas c, int seed, float y0, float y1)
@@ -104,30 +94,6 @@ static class VolcanoLandAtlas
         using var pock = Fill(Pal.Darker(BasaltShade, 0.8f));
         for (int i = 0; i < 5; i++)
             c.DrawCircle(8 + (float)rnd.NextDouble() * 112, y0 + (float)rnd.NextDouble() * (y1 - y0), 2.6f, pock);
-    }
-
-    /// <summary>An ash-grey crust along every open side: the top one is the walking surface, uneven but tiling.</summary>
-    static void CrustEdges(SKCanvas c, bool top, bool left, bool right, bool bottom)
-    {
-        using var crust = new SKPath();
-        if (top)
-        {
-            crust.MoveTo(Beyond, Beyond);
-            for (float x = Beyond; x <= T - Beyond; x += 2) crust.LineTo(x, CrustLine(x));
-            crust.LineTo(T - Beyond, Beyond);
-            crust.Close();
-        }
-        using (var sides = new SKPath())
-        {
-            if (left) sides.AddRect(new SKRect(Beyond, Beyond, 13, T - Beyond));
-            if (right) sides.AddRect(new SKRect(T - 13, Beyond, T - Beyond, T - Beyond));
-            if (bottom) sides.AddRect(new SKRect(Beyond, T - 11, T - Beyond, T - Beyond));
-            crust.Op(sides, SKPathOp.Union, crust);
-        }
-        TwoTone(c, crust, Crust, CrustShade, 0, 5);
-        if (top)
-            using (var edge = ProfileLine(Beyond, T - Beyond, CrustLine))
-                Line(c, edge, 3.5f, Joint);
     }
 
     /// <summary>A forked crack with lava showing through: dark lips, an orange glow, a hot yellow core.</summary>
@@ -170,24 +136,7 @@ static class VolcanoLandAtlas
         }
     }
 
-    static void Ledge(Atlas a)
-    {
-        // Seamless left and right, so ledges lie end to end: a slab of basalt columns under an ash crust.
-        a.Add("ledge_basalt", T, 64, 0.5f, 0f, c =>
-        {
-            using var slab = Rect(Beyond, 8, T - 2 * Beyond, 46);
-            TwoTone(c, slab, Basalt, BasaltShade, 0, 7);
-            using (var joint = Stroke(Joint, 3)) { c.DrawLine(42, 24, 44, 54, joint); c.DrawLine(92, 24, 90, 54, joint); }
-            Line(c, slab);
-            using var top = new SKPath();
-            top.MoveTo(Beyond, Inset);
-            top.LineTo(T - Beyond, Inset);
-            for (float x = T - Beyond; x >= Beyond; x -= 2) top.LineTo(x, 19 + 2.5f * MathF.Sin(x / T * MathF.Tau * 3));
-            top.Close();
-            TwoTone(c, top, Crust, CrustShade, 0, 4);
-            Line(c, top);
-        }, tile: true);
-    }
+    static void Ledge(Atlas a) => LandTiles.Ledge(a, "ledge_basalt", Rock, (42f, 24f, 44f, 54f), (92f, 24f, 90f, 54f), 19, 3);
 
     // ---------------------------------------------------------------- backdrop
     // Every layer wraps: shapes near an edge are drawn again one width over. All of it stays dark and
