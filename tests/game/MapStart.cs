@@ -7,12 +7,13 @@ namespace Thornwood.Tests.Game;
 /// <summary>The game started afresh in its own data folder, with a level picked on the map as the newest one.</summary>
 internal static class MapStart
 {
-    public static (GameHost host, string data) Fresh(string scene)
+    /// <param name="data">A data folder to start in again; a new one when null.</param>
+    public static (GameHost host, string data) Fresh(string scene, string data = null)
     {
         Log.EchoToConsole = false;
         Log.Clear();
         GameBoot.ResetForNewProcess();
-        var data = Directory.CreateTempSubdirectory("thornwood-level").FullName;
+        data ??= Directory.CreateTempSubdirectory("thornwood-level").FullName;
         var host = new GameHost();
         GameBoot.Initialise(data);
         // Where the level map leaves the store when the newest level is picked.

@@ -243,6 +243,7 @@ public static class LevelScene
         b.hero = HeroTemplate.Build(spawn + new Vector2(0, 0.05f));
         gameManager.player = b.hero;
         context.Add(b.hero);
+        controller.Add(new RaceBestRun { ghost = GhostTemplate.Build() });
         at.Set("map", "PoolManager");
         context.Add(ThrowPoolsTemplate.Build());
 

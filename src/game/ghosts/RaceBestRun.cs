@@ -1,0 +1,73 @@
+using Microsoft.Xna.Framework;
+using Thornwood.Platform;
+
+namespace Thornwood.Game;
+
+/// <summary>
+/// Races the level's fastest finish: the kept run moves along as a see-through hero from the first frame
+/// of play, while this run is written down frame by frame; a finish faster than the kept one (or the
+/// first finish) takes its place. Nothing of it touches the physics or the random numbers, so a level
+/// plays the same with or without a best run on disk.
+/// </summary>
+public class RaceBestRun : Behaviour
+{
+    /// <summary>The ghost's look; built by the level, hidden until there is a run to show.</summary>
+    public SceneObject ghost;
+    public float ghostAlpha = 0.4f;
+
+    GameManager game;
+    Animator ghostLook;
+    BestRun best, current;
+    string path;
+    bool over;
+
+    /// <summary>The run being raced, if any.</summary>
+    public BestRun Best => best;
+    /// <summary>Seconds of play so far in this run.</summary>
+    public float Seconds => current?.Seconds ?? 0f;
+
+    protected override void OnStart()
+    {
+        game = SceneContext.Current.GameManager;
+        if (game == null || !PersistentStore.IsOpen) { enabled = false; return; }
+        path = BestRun.PathOf(PersistentStore.Current.Directory, game.CurrentLevel);
+        best = BestRun.TryLoad(path);
+        current = new BestRun(capacity: (int)((game.time_live + 5f) * 60f));
+        ghostLook = ghost?.GetComponent<Animator>();
+        ghost?.SetActive(false);
+    }
+
+    protected override void OnUpdate()
+    {
+        if (over || game == null) return;
+        if (game.state == GameManager.StateGame.Ending)
+        {
+            over = true;
+            if (ghost != null) ghost.SetActive(false);
+            if (best == null || current.Seconds < best.Seconds) current.Save(path);
+            return;
+        }
+        if (game.state != GameManager.StateGame.Playing || game.player == null) return;
+
+        var hero = game.player.transform;
+        var controller = game.player.GetComponent<PlayerController>();
+        current.Frames.Add(new GhostFrame(hero.position.X, hero.position.Y, hero.localScale.X < 0f,
+            controller != null && MathF.Abs(controller.horizontal) > 0f));
+        current.Seconds += Time.deltaTime;
+        Show(current.Frames.Count - 1);
+    }
+
+    void Show(int frame)
+    {
+        if (ghost == null || best == null) return;
+        bool running = frame < best.Frames.Count;
+        if (ghost.activeSelf != running) ghost.SetActive(running);
+        if (!running) return;
+        var f = best.Frames[frame];
+        ghost.transform.position = new Vector3(f.X, f.Y, 0f);
+        var s = ghost.transform.localScale;
+        s.X = f.FacingLeft ? -MathF.Abs(s.X) : MathF.Abs(s.X);
+        ghost.transform.localScale = s;
+        ghostLook?.SetBool("walk", f.Walking);
+    }
+}
