@@ -80,10 +80,11 @@ public sealed partial class LevelHud
     {
         var holder = new SceneObject("assist_mark", panel);
         var line = new SceneObject("line", holder);
-        var text = line.Add(Text(font, AssistOnText, 28f, RibbonInk, TextAlign.Left));
+        var text = line.Add(Text(font, AssistOnText, 28f, RibbonInk, TextAlign.Center));
         text.effect = TextEffect.None;
-        text.position = new Vector2(-350, 184);
-        text.size = new Vector2(200, 36);
+        // Between the gold row and the buttons, where nothing else is drawn.
+        text.position = new Vector2(0, 176);
+        text.size = new Vector2(300, 36);
         holder.Add(new AssistMark { line = line });
     }
 

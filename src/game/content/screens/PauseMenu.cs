@@ -27,7 +27,7 @@ public sealed partial class LevelHud
         // Built here, put on top of every screen once they exist.
         PausePanel = new SceneObject("PausePanel");
         Backdrop(PausePanel, 160);
-        var panel = Panel(PausePanel, SpriteOf(ui, "panel_big"), new Vector2(600, 470), new Vector2(0, 10));
+        var panel = Panel(PausePanel, SpriteOf(ui, "panel_big"), new Vector2(600, 530), new Vector2(0, 30));
         panel.Add(new UnscaledPop());
         Ribbon(panel, ui, font, "Paused", new Vector2(540, 104), 48f);
         PanelButton(panel, ui, font, InfomationGame.ResumeButtonName, "btn_play", "Resume", -160f);
