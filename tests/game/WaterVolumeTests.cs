@@ -93,6 +93,28 @@ public class WaterVolumeTests
         Assert.Equal(0f, l.slider.value);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void With_unlimited_air_the_gauge_never_drains_under_water_and_the_hero_never_drowns(bool unlimited)
+    {
+        GameSettings.ResetForNewProcess();
+        GameSettings.Current.SetUnlimitedAir(unlimited);
+        try
+        {
+            var l = InLake(3f);
+            l.f.host.StepFrames(2);
+            l.slider.value = 10f;
+            l.f.host.StepFrames(120);
+            Assert.True(l.gauge.HeadUnderWater);
+            Assert.Equal(unlimited ? 10f : 7f, l.f.health.Get_Health, 1);
+            // Unlimited, it fills up as it would above the surface.
+            if (unlimited) Assert.Equal(50f, l.slider.value, 0);
+            else Assert.Equal(0f, l.slider.value);
+        }
+        finally { GameSettings.ResetForNewProcess(); }
+    }
+
     [Fact]
     public void A_full_gauge_hides_after_five_seconds_of_staying_full_and_any_drop_starts_the_count_again()
     {

@@ -34,6 +34,7 @@ public static class GameBoot
         LevelSaga.ResetForNewProcess();
         HomeController.ResetForNewProcess();
         SceneContext.Discard();
+        GameSettings.ResetForNewProcess();
     }
 
     /// <param name="dataDirectory">Where progress is kept; null for the user's data folder.</param>
@@ -41,6 +42,7 @@ public static class GameBoot
     {
         ApplyProduct();
         PersistentStore.Open(dataDirectory);
+        GameSettings.Open(PersistentStore.Current.Directory);
         DesignerKeys.RecordingsFolder = Path.Combine(Path.GetDirectoryName(PersistentStore.Current.FilePath) ?? ".", "replays");
         Controls.Apply();
         GameScenes.RegisterAll();

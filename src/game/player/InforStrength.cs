@@ -68,6 +68,8 @@ public class InforStrength : Behaviour
     public void LoseHealth(float num)
     {
         if (shield_active) return;
+        // Blows only: lava sets health itself, so an invincible hero still loses a run he could never go on with.
+        if (type == TypeInforStrength.Player && Content.GameSettings.Current.Assist.Invincible) return;
         if (currentHealth > 0f) currentHealth -= num;
         if (currentHealth < 0f) currentHealth = 0f;
         if (anim == null) return;

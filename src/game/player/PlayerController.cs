@@ -63,6 +63,10 @@ public class PlayerController : Behaviour
     public float spinFallDistance = 20.0f;
     float spinFallen;
 
+    /// <summary>With forgiving jumps on: how early before landing a press is kept, and how late after running off a ledge it still leaves from the ground.</summary>
+    public float jumpGraceSeconds = 0.1f;
+    float lastGroundedAt = float.NegativeInfinity, jumpPressedAt = float.NegativeInfinity;
+
     BoxCollider box;
     Transform deathPivot;
 
@@ -102,6 +106,7 @@ public class PlayerController : Behaviour
     protected override void OnUpdate()
     {
         if (rid == null) return;
+        ForgivingJumpStep();
         UpdateRunDust();
         UpdateAnimatorFlags();
         switch (CurrentMode())
@@ -178,12 +183,31 @@ public class PlayerController : Behaviour
             dive = true;
             currentPosPlayer = transform.position;
         }
-        else if (grounded)
-        {
-            SetVerticalSpeed(Parameters.jumpHeight);
-            AudioManager.Instances?.PlayAudioEffect(audio_jump);
-        }
-        else AirJump();
+        else if (grounded || InLedgeGrace()) GroundJump();
+        else if (currentLep != 0) AirJump();
+        // Nothing to jump from: a forgiving game keeps the press for a moment in case the ground comes.
+        else jumpPressedAt = Time.time;
+    }
+
+    void GroundJump()
+    {
+        jumpPressedAt = lastGroundedAt = float.NegativeInfinity;
+        SetVerticalSpeed(Parameters.jumpHeight);
+        AudioManager.Instances?.PlayAudioEffect(audio_jump);
+    }
+
+    static bool Forgiving => Content.GameSettings.Current.Assist.ForgivingJumps;
+
+    // Only a hero that walked off: one rising from his own jump has had his jump from this ground.
+    bool InLedgeGrace() =>
+        Forgiving && rid.velocity.Y <= 0f && Time.time - lastGroundedAt <= jumpGraceSeconds;
+
+    /// <summary>Notes the last moment on the ground, and lands a press kept from just before it.</summary>
+    void ForgivingJumpStep()
+    {
+        if (!grounded || playerDead) return;
+        if (Forgiving && enviroment == Enviroment.Normal && Time.time - jumpPressedAt <= jumpGraceSeconds) GroundJump();
+        else lastGroundedAt = Time.time;
     }
 
     /// <summary>

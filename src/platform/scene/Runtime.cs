@@ -77,7 +77,7 @@ public sealed class Runtime
     {
         if (dt > MaxFrameSeconds) dt = MaxFrameSeconds;
         if (dt < 0) dt = 0;
-        float scaled = dt * Time.timeScale;
+        float scaled = dt * Time.timeScale * Time.gameSpeed;
         Time.frameCount++;
         Time.unscaledDeltaTime = dt;
         Time.unscaledTime += dt;

@@ -22,6 +22,17 @@ public static class Time
         set => scale = value < 0 ? 0 : value;
     }
 
+    static float speed = 1f;
+    /// <summary>
+    /// The player's chosen pace, under <see cref="timeScale"/>: the game's own pauses and slow-downs set the
+    /// time scale back to 1 and must not undo it. Never 0; the pause is the time scale's job.
+    /// </summary>
+    public static float gameSpeed
+    {
+        get => speed;
+        set => speed = value > 0f && value <= 1f ? value : 1f;
+    }
+
     /// <summary>
     /// Frames per second the game asks for. Both hosts step a fixed 1/60 s per frame whatever it says,
     /// so that a replay gives one run; the window presents at that same rate.
@@ -33,6 +44,7 @@ public static class Time
         deltaTime = unscaledDeltaTime = time = unscaledTime = 0;
         frameCount = 0;
         scale = 1f;
+        speed = 1f;
         targetFrameRate = 60;
     }
 }

@@ -231,6 +231,7 @@ public static class LevelScene
         var items = context.Add(controller.Add(new ItemManager()));
         context.Add(controller.Add(new ConstantPriceShop()));
         controller.Add(new DesignerKeys());
+        controller.Add(new AssistRun());
 
         at.Set("map", "Ground");
         BuildGround(map);

@@ -29,6 +29,7 @@ public sealed partial class LevelHud
         }
 
         CampaignLine(panel, font, gm);
+        AssistLine(panel, font);
 
         var time = Row(panel, ui, font, "Time", 3, 4f);
         var score = Row(panel, ui, font, "Score", 6, 64f);
@@ -70,6 +71,21 @@ public sealed partial class LevelHud
         line.position = new Vector2(0, -38);
         line.size = new Vector2(600, 36);
         campaign.SetActive(gm != null && gm.CurrentLevel == LevelMapScene.LevelCount);
+    }
+
+    public const string AssistOnText = "Assist on";
+
+    /// <summary>Says, once the screen opens, whether an assist helped this run; the stars count all the same.</summary>
+    static void AssistLine(SceneObject panel, Font font)
+    {
+        var holder = new SceneObject("assist_mark", panel);
+        var line = new SceneObject("line", holder);
+        var text = line.Add(Text(font, AssistOnText, 28f, RibbonInk, TextAlign.Center));
+        text.effect = TextEffect.None;
+        // Between the gold row and the buttons, where nothing else is drawn.
+        text.position = new Vector2(0, 176);
+        text.size = new Vector2(300, 36);
+        holder.Add(new AssistMark { line = line });
     }
 
     static void Star(SceneObject parent, string name, Sprite sprite, Vector2 at, float size) =>

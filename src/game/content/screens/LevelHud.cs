@@ -33,6 +33,7 @@ public sealed partial class LevelHud
     /// <summary>Markers of the bonuses a level starts with: by the clock, by the gold counter, and a line on the start screen.</summary>
     public SceneObject TimeBonusMarker, GoldBonusMarker, TimeBonusNotice;
     public SceneObject ControlsPanel;
+    public SceneObject AssistPanel;
 
     GameManager gameManager;
 
@@ -75,6 +76,7 @@ public sealed partial class LevelHud
         {
             gameManager = gameManager, info = hud.Info, pause = hud.Pause,
             pauseButton = hud.PauseButton, pausePanel = hud.PausePanel, controlsPanel = hud.ControlsPanel,
+            assistPanel = hud.AssistPanel,
         });
 
         if (gameManager != null)

@@ -27,7 +27,7 @@ public sealed partial class LevelHud
         // Built here, put on top of every screen once they exist.
         PausePanel = new SceneObject("PausePanel");
         Backdrop(PausePanel, 160);
-        var panel = Panel(PausePanel, SpriteOf(ui, "panel_big"), new Vector2(600, 470), new Vector2(0, 10));
+        var panel = Panel(PausePanel, SpriteOf(ui, "panel_big"), new Vector2(600, 530), new Vector2(0, 30));
         panel.Add(new UnscaledPop());
         Ribbon(panel, ui, font, "Paused", new Vector2(540, 104), 48f);
         PanelButton(panel, ui, font, InfomationGame.ResumeButtonName, "btn_play", "Resume", -160f);
@@ -81,6 +81,15 @@ public sealed partial class LevelHud
         ControlsPanel = Content.ControlsPanel.Build(PausePanel, home, ui, font);
         ControlsPanel.SetActive(false);
         Hook(controlsButton, () => ControlsPanel.SetActive(true));
+        AssistPanel = Content.AssistPanel.Build(PausePanel, home, ui, font);
+        AssistPanel.SetActive(false);
+        var assistButton = new SceneObject("assist", panel);
+        assistButton.Add(new Button { sprite = SpriteOf(ui, "panel_counter"), position = new Vector2(0, 192), size = new Vector2(260, 52) });
+        WithClick(assistButton);
+        var caption = new SceneObject("caption", assistButton).Add(Text(font, "Assist (F2)", 28f, Cream, TextAlign.Center));
+        caption.stretch = true;
+        caption.raycastTarget = false;
+        Hook(assistButton, () => AssistPanel.SetActive(true));
 
         panel.transform.Find(InfomationGame.ResumeButtonName).sceneObject.GetComponent<Button>().onClick += info.Replay;
         panel.transform.Find(InfomationGame.ReloadButtonName).sceneObject.GetComponent<Button>().onClick += info.Reload;

@@ -74,7 +74,8 @@ public class WaterEnviromentEffectPlayer : Behaviour
         if (under != HeadUnderWater) Surfaced(under);
         HeadUnderWater = under;
 
-        value = Math.Clamp(under ? value - dt * speedOxy : value + dt * speedOxy, 0f, Full);
+        bool drains = under && !Content.GameSettings.Current.Assist.UnlimitedAir;
+        value = Math.Clamp(drains ? value - dt * speedOxy : value + dt * speedOxy, 0f, Full);
         slider.value = value;
         if (value < warningLevel && under && !warned)
         {
