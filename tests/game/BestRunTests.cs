@@ -17,6 +17,8 @@ public class BestRunTests
         return late;
     }
 
+    static string Verdict => Scene.FindObjectOfType<BestRunVerdict>().text.text;
+
     static (LevelOutcome outcome, RaceBestRun race, bool ghostSeenAhead) Play(string data, Replay replay)
     {
         var (host, _) = MapStart.Fresh("Level01", data);
@@ -45,16 +47,19 @@ public class BestRunTests
         var (late, _, _) = Play(data, Late(shipped, 3f));
         Assert.True(late.Finished);
         float lateSeconds = BestRun.TryLoad(Kept(data)).Seconds;
+        Assert.StartsWith("Best run: ", Verdict);
 
         var (fast, race, fastSawGhostAhead) = Play(data, shipped);
         Assert.Equal(late.Stars, fast.Stars);
         Assert.False(fastSawGhostAhead, "the faster run leads its ghost");
         float fastSeconds = BestRun.TryLoad(Kept(data)).Seconds;
         Assert.InRange(lateSeconds - fastSeconds, 2.9f, 3.1f);
+        Assert.StartsWith("New best: ", Verdict);
 
         var (slow, _, slowSawGhostAhead) = Play(data, Late(shipped, 3f));
         Assert.True(slowSawGhostAhead, "the kept run is drawn ahead of a slower hero");
         Assert.Equal(fastSeconds, BestRun.TryLoad(Kept(data)).Seconds);
+        Assert.Contains(", best ", Verdict);
         // A run on disk changes nothing of the level itself: the same inputs, the same finish.
         Assert.Equal((late.State, late.Stars, late.TimeLeft, late.Kills), (slow.State, slow.Stars, slow.TimeLeft, slow.Kills));
         Assert.DoesNotContain(Log.Entries, e => e.Level >= LogLevel.Warning);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Microsoft.Xna.Framework;
 using Thornwood.Platform;
 
@@ -23,8 +24,20 @@ public class RaceBestRun : Behaviour
 
     /// <summary>The run being raced, if any.</summary>
     public BestRun Best => best;
+    /// <summary>Seconds the kept run took when this attempt began; null if there was none.</summary>
+    public float? BestBefore => best?.Seconds;
     /// <summary>Seconds of play so far in this run.</summary>
     public float Seconds => current?.Seconds ?? 0f;
+
+    /// <summary>This run against the kept one, for the end screen.</summary>
+    public string Verdict()
+    {
+        float now = Seconds;
+        if (BestBefore is not float before) return string.Create(CultureInfo.InvariantCulture, $"Best run: {now:0.0} s");
+        return now < before
+            ? string.Create(CultureInfo.InvariantCulture, $"New best: {now:0.0} s (was {before:0.0} s)")
+            : string.Create(CultureInfo.InvariantCulture, $"{now:0.0} s, best {before:0.0} s");
+    }
 
     protected override void OnStart()
     {

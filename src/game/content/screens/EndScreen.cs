@@ -30,6 +30,7 @@ public sealed partial class LevelHud
 
         CampaignLine(panel, font, gm);
         AssistLine(panel, font);
+        BestRunLine(panel, font);
 
         var time = Row(panel, ui, font, "Time", 3, 4f);
         var score = Row(panel, ui, font, "Score", 6, 64f);
@@ -82,10 +83,21 @@ public sealed partial class LevelHud
         var line = new SceneObject("line", holder);
         var text = line.Add(Text(font, AssistOnText, 28f, RibbonInk, TextAlign.Center));
         text.effect = TextEffect.None;
-        // Between the gold row and the buttons, where nothing else is drawn.
-        text.position = new Vector2(0, 176);
-        text.size = new Vector2(300, 36);
+        // Between the gold row and the buttons, where nothing else is drawn; the best run's line beside it.
+        text.position = new Vector2(-170, 176);
+        text.size = new Vector2(240, 36);
         holder.Add(new AssistMark { line = line });
+    }
+
+    /// <summary>This run's time against the level's best, once the screen opens.</summary>
+    static void BestRunLine(SceneObject panel, Font font)
+    {
+        var holder = new SceneObject("best_run", panel);
+        var text = holder.Add(Text(font, "", 26f, RibbonInk, TextAlign.Center));
+        text.effect = TextEffect.None;
+        text.position = new Vector2(110, 176);
+        text.size = new Vector2(380, 36);
+        holder.Add(new BestRunVerdict { text = text });
     }
 
     static void Star(SceneObject parent, string name, Sprite sprite, Vector2 at, float size) =>
