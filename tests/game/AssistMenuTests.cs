@@ -34,13 +34,13 @@ public class AssistMenuTests
             Tap(l, Keys.F2);
             Assert.True(panel.activeInHierarchy);
             var values = panel.GetComponent<AssistMenu>().values;
-            Assert.Equal(new[] { "100 %", "off", "off", "off" }, values.Select(v => v.text));
+            Assert.Equal(new[] { "100 %", "off", "off", "off", "on" }, values.Select(v => v.text));
             if (assisted)
             {
                 Tap(l, Keys.Down);
                 Tap(l, Keys.Enter);
                 l.Click(panel.transform.Find("panel/value_0").sceneObject);
-                Assert.Equal(new[] { "90 %", "on", "off", "off" }, values.Select(v => v.text));
+                Assert.Equal(new[] { "90 %", "on", "off", "off", "on" }, values.Select(v => v.text));
                 Assert.True(GameSettings.Current.Assist.Invincible);
             }
             // The back key closes the panel first, then resumes from the menu.

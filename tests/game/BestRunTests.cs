@@ -65,6 +65,29 @@ public class BestRunTests
         Assert.DoesNotContain(Log.Entries, e => e.Level >= LogLevel.Warning);
     }
 
+    [Fact]
+    public void With_the_ghost_turned_off_the_best_run_is_still_kept_but_never_drawn()
+    {
+        var shipped = MapStart.Shipped("Level01");
+        string data = Directory.CreateTempSubdirectory("thornwood-best").FullName;
+        Play(data, shipped);
+        GameSettings.Current.SetShowBestRunGhost(false);
+
+        // A new start reads the choice back from the settings file.
+        var (host, _) = MapStart.Fresh("Level01", data);
+        Assert.False(GameSettings.Current.ShowBestRunGhost);
+        Input.Source = new ReplayInput(Late(shipped, 3f));
+        Assert.True(host.LoadScene("Level01"));
+        var race = Scene.FindObjectOfType<RaceBestRun>();
+        for (int frame = 0; frame < shipped.LastFrame + 20 * 60 && !LevelRun.Outcome().Finished; frame++)
+        {
+            host.Step();
+            Assert.False(race.ghost.activeInHierarchy, $"the ghost shows on frame {frame}");
+        }
+        Assert.NotNull(race.Best);
+        Assert.Contains(", best ", Verdict);
+    }
+
     [Theory]
     [InlineData("an older build's file", "thornwood-best-run 0\nseconds 12\n1 2 r s\n")]
     [InlineData("a torn frame", "thornwood-best-run 1\nseconds 12\n1 2 r s\n1 2\n")]

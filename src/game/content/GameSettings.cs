@@ -14,7 +14,7 @@ namespace Thornwood.Game.Content;
 public sealed class GameSettings
 {
     public const string FileName = "settings.json";
-    public const string AssistSection = "assist";
+    public const string AssistSection = "assist", RaceSection = "race";
     const string TempSuffix = ".tmp";
     const long MaxFileBytes = 1024 * 1024;
 
@@ -38,6 +38,8 @@ public sealed class GameSettings
     public static GameSettings Current => current ??= new GameSettings(null);
 
     public AssistOptions Assist { get; } = new();
+    /// <summary>Whether the level's best run is drawn as a see-through hero to race; it is kept either way.</summary>
+    public bool ShowBestRunGhost { get; private set; } = true;
     /// <summary>Null for settings that live in memory only.</summary>
     public string FilePath { get; }
 
@@ -82,6 +84,7 @@ public sealed class GameSettings
     public void SetInvincible(bool on) { Assist.Invincible = on; Changed(); }
     public void SetUnlimitedAir(bool on) { Assist.UnlimitedAir = on; Changed(); }
     public void SetForgivingJumps(bool on) { Assist.ForgivingJumps = on; Changed(); }
+    public void SetShowBestRunGhost(bool on) { ShowBestRunGhost = on; Save(); }
 
     void Changed()
     {
@@ -148,6 +151,15 @@ public sealed class GameSettings
         string problem = null;
         foreach (var (name, node) in obj)
         {
+            if (name == RaceSection)
+            {
+                if (node is not JsonObject race) { problem ??= $"\"{RaceSection}\" is not an object"; continue; }
+                bool ghost = ShowBestRunGhost;
+                foreach (var (key, value) in race)
+                    if (key == "best_run_ghost") problem ??= ReadSwitch(key, value, ref ghost);
+                ShowBestRunGhost = ghost;
+                continue;
+            }
             if (name != AssistSection) { otherSections[name] = node?.DeepClone(); continue; }
             if (node is not JsonObject assist) { problem ??= $"\"{AssistSection}\" is not an object"; continue; }
             foreach (var (key, value) in assist)
@@ -200,6 +212,7 @@ public sealed class GameSettings
                 ["unlimited_air"] = Assist.UnlimitedAir,
                 ["forgiving_jumps"] = Assist.ForgivingJumps,
             },
+            [RaceSection] = new JsonObject { ["best_run_ghost"] = ShowBestRunGhost },
         };
         foreach (var (name, node) in otherSections) root[name] = node?.DeepClone();
         var text = root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }) + "\n";

@@ -73,6 +73,11 @@ public class RaceBestRun : Behaviour
     void Show(int frame)
     {
         if (ghost == null || best == null) return;
+        if (!Content.GameSettings.Current.ShowBestRunGhost)
+        {
+            if (ghost.activeSelf) ghost.SetActive(false);
+            return;
+        }
         bool running = frame < best.Frames.Count;
         if (ghost.activeSelf != running) ghost.SetActive(running);
         if (!running) return;

@@ -6,10 +6,10 @@ using static Thornwood.Game.Content.MenuButtons;
 
 namespace Thornwood.Game.Content;
 
-/// <summary>The pause menu's assist options: a row per option, changed by a click on its value or from the keyboard.</summary>
+/// <summary>The pause menu's assist options and the best-run ghost: a row per option, changed by a click on its value or from the keyboard.</summary>
 internal static class AssistPanel
 {
-    public static readonly string[] Captions = { "Game speed", "Invincible", "Unlimited air", "Forgiving jumps" };
+    public static readonly string[] Captions = { "Game speed", "Invincible", "Unlimited air", "Forgiving jumps", "Best-run ghost" };
 
     public static SceneObject Build(SceneObject parent, SpriteAtlas home, SpriteAtlas ui, Font font)
     {
@@ -22,7 +22,7 @@ internal static class AssistPanel
         menu.markers = new SceneObject[Captions.Length];
         for (int i = 0; i < Captions.Length; i++)
         {
-            float y = -110f + 66f * i;
+            float y = -122f + 56f * i;
             int row = i;
             var marker = new SceneObject("marker", panel);
             var arrow = marker.Add(Text(font, ">", 34f, RibbonInk, TextAlign.Center));
@@ -92,6 +92,8 @@ public sealed class AssistMenu : Behaviour
             case 1: s.SetInvincible(!a.Invincible); break;
             case 2: s.SetUnlimitedAir(!a.UnlimitedAir); break;
             case 3: s.SetForgivingJumps(!a.ForgivingJumps); break;
+            // Not an assist: it only shows or hides the best run.
+            case 4: s.SetShowBestRunGhost(!s.ShowBestRunGhost); break;
         }
         Refresh();
     }
@@ -104,6 +106,7 @@ public sealed class AssistMenu : Behaviour
         SetText(1, OnOff(a.Invincible));
         SetText(2, OnOff(a.UnlimitedAir));
         SetText(3, OnOff(a.ForgivingJumps));
+        SetText(4, OnOff(GameSettings.Current.ShowBestRunGhost));
         for (int i = 0; i < markers.Length; i++)
             if (markers[i].activeSelf != (i == selected)) markers[i].SetActive(i == selected);
     }
