@@ -10,7 +10,7 @@ its class's colour from thornwood.tiled-project (rectangles outlined, points as 
 assets/levels/, and it needs the virtual display tools/screenshot.sh uses).
 Only the standard library: a fresh machine with Python 3 can run it.
 """
-import json, os, shutil, struct, subprocess, sys, zlib
+import json, os, shutil, struct, subprocess, sys, tempfile, zlib
 
 HERE = os.path.dirname(os.path.abspath(__file__))
 REPO = os.path.normpath(os.path.join(HERE, "..", ".."))
@@ -158,8 +158,9 @@ def main(argv):
     map_path, out = args
     if "--game" in flags:
         scene = os.path.splitext(os.path.basename(map_path))[0]
-        subprocess.run([os.path.join(REPO, "tools", "screenshot.sh"), scene, "30", out,
-                        "--data-dir", os.path.join(os.environ.get("TMPDIR", "/tmp"), "thornwood-preview")], check=True)
+        # Past the level's title banner; a fresh data folder, so no saved progress changes what shows.
+        subprocess.run([os.path.join(REPO, "tools", "screenshot.sh"), scene, "240", out,
+                        "--data-dir", tempfile.mkdtemp(prefix="thornwood-preview")], check=True)
         how = "the game's screenshot of the level's start"
     elif "--plain" not in flags and shutil.which("tmxrasterizer"):
         subprocess.run(["tmxrasterizer", "--tilesize", str(scale), map_path, out], check=True)
