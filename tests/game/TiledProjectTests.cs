@@ -30,11 +30,21 @@ public class TiledProjectTests
     {
         var classes = Project().GetProperty("propertyTypes").EnumerateArray().Where(t => t.GetProperty("type").GetString() == "class")
             .ToDictionary(t => t.GetProperty("name").GetString(), t => t.GetProperty("useAs")[0].GetString());
-        Assert.Equal(MapClasses.Names.Append(TiledProject.MapClassName).Order(StringComparer.Ordinal), classes.Keys.Order(StringComparer.Ordinal));
-        Assert.All(MapClasses.Names, n => Assert.Equal("object", classes[n]));
+        var shipped = MapClasses.Shipped.Select(k => k.Name).ToList();
+        Assert.Contains("Bear", shipped);
+        Assert.Equal(shipped.Append(TiledProject.MapClassName).Order(StringComparer.Ordinal), classes.Keys.Order(StringComparer.Ordinal));
+        Assert.All(shipped, n => Assert.Equal("object", classes[n]));
         Assert.Equal("map", classes[TiledProject.MapClassName]);
         var music = MemberOf(TiledProject.MapClassName, "music");
         Assert.Equal("Music", music.GetProperty("propertyType").GetString());
+    }
+
+    [Fact]
+    public void A_class_a_test_registers_stays_out_of_the_project()
+    {
+        // Tests add kinds of their own to the loader's table; the project file must not change with them.
+        LevelScene.RegisterClass("ProjectProbeOnly", _ => throw new InvalidOperationException("placed"));
+        Assert.DoesNotContain("ProjectProbeOnly", TiledProject.Generate());
     }
 
     /// <summary>
@@ -47,6 +57,7 @@ public class TiledProjectTests
     [InlineData("Spring", "Force", 750.0)]
     [InlineData("Gold", "coin", 10.0)]
     [InlineData("Bear", "health", 3.0)]
+    [InlineData("Elevator", "speed", 0.6)]
     [InlineData("BossPig", "checkLeftX", 0.0)]
     public void A_listed_default_is_what_an_object_placed_without_that_property_gets(string cls, string field, double expected)
     {

@@ -23,7 +23,7 @@ public static class TiledProject
     /// <summary>The project file's text, byte for byte what the tool writes.</summary>
     public static string Generate()
     {
-        var classes = MapClasses.Names.Select(n => (n, Members(MapClasses.Get(n).Settable, PlacedBare(n)))).ToList();
+        var classes = MapClasses.Shipped.Select(k => (k.Name, Members(k.Settable, PlacedBare(k)))).ToList();
         var mapMembers = Members(new[] { typeof(GameManager) })
             .Concat(new[]
             {
@@ -122,23 +122,27 @@ public static class TiledProject
     static readonly Dictionary<string, IReadOnlyList<string>> EnumValues = new(StringComparer.Ordinal);
 
     /// <summary>
-    /// The class placed twice with no properties, at two places of a roomy scratch map; none when it cannot
-    /// stand bare (it needs a path, a stop, a boss). Its template, not its behaviours, often sets the
+    /// The class placed twice with no properties but its references, at two places of a roomy scratch map;
+    /// none when it cannot stand so (a path needs its points). Its template, not its behaviours, often sets the
     /// values a bare object starts with, so these are where the defaults are read.
     /// </summary>
-    static SceneObject[] PlacedBare(string mapClass)
+    static SceneObject[] PlacedBare(MapClasses.Kind kind)
     {
-        var kind = MapClasses.Get(mapClass);
+        // A class that needs another object (a stop, a path, a boss) is given a point high above it for each.
+        string references = string.Join(",", Members(kind.Settable).Where(m => m.Type == "object")
+            .Select(m => $$"""{ "name": "{{m.Name}}", "type": "object", "value": 1 }"""));
         var placed = new List<SceneObject>();
         foreach (var (x, y) in new[] { (2560, 1280), (2688, 1408) })
         {
             string json = $$"""
                 { "orientation": "orthogonal", "infinite": false, "width": 40, "height": 20, "tilewidth": 128, "tileheight": 128,
                   "layers": [ { "type": "objectgroup", "name": "Things", "objects": [
-                      { "id": 4, "name": "thing", "type": "{{mapClass}}", "x": {{x}}, "y": {{y}}, "width": 256, "height": 256 } ] } ] }
+                      { "id": 1, "name": "above", "type": "Point", "x": {{x}}, "y": 128, "point": true },
+                      { "id": 4, "name": "thing", "type": "{{kind.Name}}", "x": {{x}}, "y": {{y}}, "width": 256, "height": 256,
+                        "properties": [ {{references}} ] } ] } ] }
                 """;
             var map = TiledMap.Parse(json, "Level97.tmj");
-            try { placed.Add(kind.Make(new LevelBuild { map = map }, map.Objects.Single())); }
+            try { placed.Add(kind.Make(new LevelBuild { map = map }, map.Objects.Single(o => o.Id == 4))); }
             catch (MapFormatException) { return Array.Empty<SceneObject>(); }
         }
         return placed.ToArray();
