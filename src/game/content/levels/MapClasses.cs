@@ -40,9 +40,15 @@ public static class MapClasses
     /// <summary>How a class of map object is made, and which behaviours its custom properties may set.</summary>
     public sealed record Kind(string Name, Func<LevelBuild, MapObject, SceneObject> Make, Type[] Settable);
 
-    static Dictionary<string, Kind> kinds;
+    static Dictionary<string, Kind> kinds, templates;
 
-    static Dictionary<string, Kind> Kinds => kinds ??= Discover(typeof(MapClasses).Assembly);
+    /// <summary>The classes the game's own templates place, without any registered since.</summary>
+    static Dictionary<string, Kind> Templates => templates ??= Discover(typeof(MapClasses).Assembly);
+
+    static Dictionary<string, Kind> Kinds => kinds ??= new Dictionary<string, Kind>(Templates, StringComparer.Ordinal);
+
+    /// <summary>What a map file can place in the shipped game, by name: the table a designer's editor is given.</summary>
+    public static IEnumerable<Kind> Shipped => Templates.Values.OrderBy(k => k.Name, StringComparer.Ordinal);
 
     public static IEnumerable<string> Names => Kinds.Keys.Order(StringComparer.Ordinal);
 
