@@ -51,13 +51,22 @@ for rid in "${rids[@]}"; do
     win-*)
       archive="$dist/thornwood-$rid.zip"
       rm -f "$archive"
-      (cd "$stage" && zip -q -r -9 "$archive" Thornwood)
+      if command -v zip >/dev/null 2>&1; then
+        (cd "$stage" && zip -q -r -9 "$archive" Thornwood)
+      else
+        (cd "$stage" && python3 -m zipfile -c "$archive" Thornwood)
+      fi
       ;;
     *)
       archive="$dist/thornwood-$rid.tar.gz"
       tar -C "$stage" -czf "$archive" Thornwood
       ;;
   esac
+  if [ $? -ne 0 ] || [ ! -s "$archive" ]; then
+    echo "$rid: skipped, the archive could not be written" >&2
+    rm -rf "$stage"
+    continue
+  fi
   unpacked=$(du -sm "$app" | cut -f1)
   packed=$(( ($(stat -c %s "$archive") + 524288) / 1048576 ))
   echo "$rid: $archive (.NET runtime $runtime, ${packed} MB packed, ${unpacked} MB unpacked)"
