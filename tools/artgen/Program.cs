@@ -36,6 +36,7 @@ SpiderBossArt.Build().Write(outDir);
 FlyingBossArt.Build().Write(outDir);
 VolcanoArt.Build().Write(outDir);
 VolcanoLandAtlas.Build().Write(outDir);
+IconArt.Write(Path.Combine(outDir, "..", "icon"));
 Console.WriteLine($"wrote atlases to {outDir}");
 
 static string FindRepoRoot()
