@@ -46,29 +46,7 @@ static class IconArt
         c.Save();
         c.Translate(128 - 38 * 2.35f, 126 - 34 * 2.35f);
         c.Scale(2.35f);
-        Shape(c, Poly(20, 28, 2, 52, 11, 56, 26, 40), Pal.Cap, Pal.CapShade);
-        Shape(c, Circle(38, 44, 25), Pal.Skin, Pal.SkinShade);
-        using (var cap = new SKPath())
-        {
-            cap.MoveTo(11, 40);
-            cap.CubicTo(8, 12, 30, 2, 44, 5);
-            cap.CubicTo(58, 8, 66, 18, 65, 27);
-            cap.LineTo(72, 29);
-            cap.CubicTo(75, 33, 71, 36, 64, 35);
-            cap.LineTo(32, 32);
-            cap.CubicTo(25, 32, 20, 38, 16, 46);
-            cap.Close();
-            Shape(c, cap, Pal.Cap, Pal.CapShade);
-        }
-        Flat(c, Oval(51, 46, 4.2f, 6f), Pal.Ink);
-        Flat(c, Circle(52.4f, 44f, 1.6f), SKColors.White);
-        using (var cheek = Fill(Pal.WithAlpha(Pal.Red, 70))) c.DrawCircle(52, 57, 5f, cheek);
-        using (var smile = new SKPath())
-        {
-            smile.MoveTo(54, 61); smile.QuadTo(58, 63, 61, 59);
-            Line(c, smile, 2.5f);
-        }
-        Shape(c, Oval(26, 48, 5, 6.5f), Pal.Skin, Pal.SkinShade, 3.5f, 1.5f, 1.5f);
+        MainAtlas.HeroHead(c);
         c.Restore();
         return bmp;
     }

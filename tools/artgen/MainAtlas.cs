@@ -34,36 +34,39 @@ static partial class MainAtlas
     // Parts face right. Pivots sit on the joints so the animator can rotate them
     // directly: neck, shoulder, hip, hand grip. Body's pivot is the hip centre.
 
+    /// <summary>The hero's hooded head in profile, facing right, in a 78 × 74 box; the icon draws it enlarged.</summary>
+    public static void HeroHead(SKCanvas c)
+    {
+        // hood tail hangs behind the head, so it goes first
+        Shape(c, Poly(20, 28, 2, 52, 11, 56, 26, 40), Pal.Cap, Pal.CapShade);
+        Shape(c, Circle(38, 44, 25), Pal.Skin, Pal.SkinShade);
+        using (var cap = new SKPath())
+        {
+            cap.MoveTo(11, 40);
+            cap.CubicTo(8, 12, 30, 2, 44, 5);
+            cap.CubicTo(58, 8, 66, 18, 65, 27);
+            cap.LineTo(72, 29);
+            cap.CubicTo(75, 33, 71, 36, 64, 35);
+            cap.LineTo(32, 32);
+            cap.CubicTo(25, 32, 20, 38, 16, 46);
+            cap.Close();
+            Shape(c, cap, Pal.Cap, Pal.CapShade);
+        }
+        Flat(c, Oval(51, 46, 4.2f, 6f), Pal.Ink);
+        Flat(c, Circle(52.4f, 44f, 1.6f), SKColors.White);
+        using (var cheek = Fill(Pal.WithAlpha(Pal.Red, 70))) c.DrawCircle(52, 57, 5f, cheek);
+        using (var smile = new SKPath())
+        {
+            smile.MoveTo(54, 61); smile.QuadTo(58, 63, 61, 59);
+            Line(c, smile, 2.5f);
+        }
+        // ear gives the side view its direction
+        Shape(c, Oval(26, 48, 5, 6.5f), Pal.Skin, Pal.SkinShade, 3.5f, 1.5f, 1.5f);
+    }
+
     static void Hero(Atlas a)
     {
-        a.Add("hero_head", 78, 74, 37f / 78, 4f / 74, c =>
-        {
-            // hood tail hangs behind the head, so it goes first
-            Shape(c, Poly(20, 28, 2, 52, 11, 56, 26, 40), Pal.Cap, Pal.CapShade);
-            Shape(c, Circle(38, 44, 25), Pal.Skin, Pal.SkinShade);
-            using (var cap = new SKPath())
-            {
-                cap.MoveTo(11, 40);
-                cap.CubicTo(8, 12, 30, 2, 44, 5);
-                cap.CubicTo(58, 8, 66, 18, 65, 27);
-                cap.LineTo(72, 29);
-                cap.CubicTo(75, 33, 71, 36, 64, 35);
-                cap.LineTo(32, 32);
-                cap.CubicTo(25, 32, 20, 38, 16, 46);
-                cap.Close();
-                Shape(c, cap, Pal.Cap, Pal.CapShade);
-            }
-            Flat(c, Oval(51, 46, 4.2f, 6f), Pal.Ink);
-            Flat(c, Circle(52.4f, 44f, 1.6f), SKColors.White);
-            using (var cheek = Fill(Pal.WithAlpha(Pal.Red, 70))) c.DrawCircle(52, 57, 5f, cheek);
-            using (var smile = new SKPath())
-            {
-                smile.MoveTo(54, 61); smile.QuadTo(58, 63, 61, 59);
-                Line(c, smile, 2.5f);
-            }
-            // ear gives the side view its direction
-            Shape(c, Oval(26, 48, 5, 6.5f), Pal.Skin, Pal.SkinShade, 3.5f, 1.5f, 1.5f);
-        });
+        a.Add("hero_head", 78, 74, 37f / 78, 4f / 74, HeroHead);
 
         a.Add("hero_body", 48, 64, 0.5f, 10f / 64, c =>
         {
