@@ -115,7 +115,8 @@ public class RidingTests
     {
         // A long straight run, so that the stand-in can move the platform just as its path does.
         var (f, move) = OnPlatform(new Vector2(3f, 2f), new[] { new Vector2(3f, 2f), new Vector2(60f, 2f) }, speed: Drift.Speed);
-        f.host.StepFrames(60);
+        // A whole measure's length of riding first: lists the engine and the rider grow once have grown.
+        f.host.StepFrames(60 + 300);
         Assert.Same(move.transform, f.hero.transform.parent);
         long riding = Allocated(f.host, 300);
         Assert.Same(move.transform, f.hero.transform.parent);
