@@ -14,7 +14,7 @@ public class RaceBestRun : Behaviour
 {
     /// <summary>The ghost's look; built by the level, hidden until there is a run to show.</summary>
     public SceneObject ghost;
-    public float ghostAlpha = 0.4f;
+    const float MaxPresized = 600f;
 
     GameManager game;
     Animator ghostLook;
@@ -45,7 +45,10 @@ public class RaceBestRun : Behaviour
         if (game == null || !PersistentStore.IsOpen) { enabled = false; return; }
         path = BestRun.PathOf(PersistentStore.Current.Directory, game.CurrentLevel);
         best = BestRun.TryLoad(path);
-        current = new BestRun(capacity: (int)((game.time_live + 5f) * 60f));
+        // Room for the whole clock, so recording never grows the list; a clock beyond ten minutes (or a
+        // damaged one) starts from that and grows if it must.
+        float clock = float.IsFinite(game.time_live) ? Math.Clamp(game.time_live, 0f, MaxPresized) : 0f;
+        current = new BestRun(capacity: (int)((clock + 5f) * 60f));
         ghostLook = ghost?.GetComponent<Animator>();
         ghost?.SetActive(false);
     }
