@@ -100,6 +100,8 @@ public class NemXienMapTests
     [Theory]
     [InlineData("wakeWidth", "float", "0")]
     [InlineData("wakeHeight", "float", "-2")]
+    [InlineData("wakeHeight", "float", "1e-45")]
+    [InlineData("wakeWidth", "float", "0.001")]
     [InlineData("gocDo", "float", "90")]
     [InlineData("gocDo", "float", "0")]
     [InlineData("giaToc", "float", "0")]
