@@ -11,6 +11,11 @@ public class MapFuzzTests(ITestOutputHelper output)
 {
     /// <summary>Enough to meet each kind of damage on each map several times; the bench's long run does 10,000 per map.</summary>
     const int Cases = 300;
+    /// <summary>
+    /// The same cases every run, so a red run is a fault of the change that made it; the bench's fuzz-maps
+    /// run explores new seeds, and CsCheck_Seed replays any it reports.
+    /// </summary>
+    const string Seed = "7QdIKTG_K2F1";
 
     [Fact]
     public void Building_a_level_grows_in_step_with_its_objects()
@@ -47,7 +52,7 @@ public class MapFuzzTests(ITestOutputHelper output)
         MapFuzzer.Cases().Sample(c =>
         {
             if (MapFuzzer.Run(c, folder) == MapFuzzer.Ending.Refused) refused++; else played++;
-        }, iter: Cases, threads: 1, print: c => c.ToString());
+        }, seed: Environment.GetEnvironmentVariable("CsCheck_Seed") ?? Seed, iter: Cases, threads: 1, print: c => c.ToString());
         output.WriteLine($"refused={refused} played={played}");
         Assert.True(refused > 0 && played > 0, $"refused={refused} played={played}: the damage is too mild or too harsh to test both endings");
     }

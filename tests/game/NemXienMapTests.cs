@@ -115,3 +115,26 @@ public class NemXienMapTests
         Assert.Contains(field, e.Message);
     }
 }
+
+public class TriggerAreaExtentTests
+{
+    /// <summary>Every wake-up or watched area a map sizes: thinner than a hundredth is no shape the physics can hold.</summary>
+    [Theory]
+    [InlineData("AxeBear", "wakeWidth")]
+    [InlineData("AxeBear", "wakeHeight")]
+    [InlineData("Shroom", "wakeWidth")]
+    [InlineData("Shroom", "wakeDepth")]
+    [InlineData("Bee", "detectWidth")]
+    [InlineData("Bee", "detectDepth")]
+    [InlineData("Bomb", "releaseWidth")]
+    [InlineData("RockBear", "triggerRadius")]
+    public void An_area_thinner_than_a_hundredth_is_refused_on_its_field(string cls, string field)
+    {
+        foreach (var value in new[] { "1e-45", "0.001", "-0.5" })
+        {
+            var e = Assert.Throws<MapFormatException>(() => MapPlacing.Make(cls, field, "float", value));
+            Assert.Contains($"field '{field}'", e.Message);
+        }
+        Assert.NotNull(MapPlacing.Make(cls, field, "float", "0.01"));
+    }
+}

@@ -206,7 +206,7 @@ public class RockBearTests
     [InlineData("rollDrop", -1f, "field 'rollDrop': the rock is thrown down, more than 0, not -1")]
     [InlineData("rollTo", 1f, "field 'rollTo': the rolling run must end right of its start (1), not at 1")]
     [InlineData("rollFrom", 6f, "field 'rollFrom': the rock lands at 4.9 (1.4 past throwX), outside its rolling run 6 to 8")]
-    [InlineData("triggerRadius", 0f, "field 'triggerRadius': the bear's wake-up circle must be wider than 0, not 0")]
+    [InlineData("triggerRadius", 0f, "field 'triggerRadius': the bear's wake-up circle must be at least 0.01 across, not 0")]
     [InlineData("SpeedRockRoll", 0f, "field 'SpeedRockRoll': the rock must roll faster than 0, not 0")]
     public void A_bear_whose_run_cannot_work_is_refused_with_one_line(string field, float value, string expected)
     {

@@ -238,6 +238,18 @@ public sealed class TiledMap
 /// <summary>Reading typed values out of map properties, with the errors a designer can act on.</summary>
 public static class MapProperties
 {
+    /// <summary>The least an area's side or a circle's radius may be: anything thinner is no shape the physics can hold.</summary>
+    public const float MinExtent = 0.01f;
+
+    /// <summary>A trigger area's side or radius: finite and at least <see cref="MinExtent"/>, or the map is refused on it.</summary>
+    public static float GetExtent(this IReadOnlyDictionary<string, MapProperty> props, string name, float fallback, string file, string where, string what)
+    {
+        float value = props.GetFloat(name, fallback, file, where);
+        if (!(value >= MinExtent) || !float.IsFinite(value))
+            throw new MapFormatException(file, where, name, $"{what} must be at least {MinExtent} across, not {value}");
+        return value;
+    }
+
     public static float GetFloat(this IReadOnlyDictionary<string, MapProperty> props, string name, float fallback, string file, string where) =>
         props.TryGetValue(name, out var p) ? p.Value.From(file, where).AsNumber(textToo: true) : fallback;
 

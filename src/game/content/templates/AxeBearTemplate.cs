@@ -124,15 +124,13 @@ public static class AxeBearTemplate
         string file = level.map?.File ?? "", where = o.Describe();
         var p = o.Properties;
         float ahead = p.GetFloat("wakeAhead", 6f, file, where);
-        float width = p.GetFloat("wakeWidth", 1f, file, where);
-        float height = p.GetFloat("wakeHeight", 8f, file, where);
+        float width = p.GetExtent("wakeWidth", 1f, file, where, "an axe bear's wake-up area");
+        float height = p.GetExtent("wakeHeight", 8f, file, where, "an axe bear's wake-up area");
         float coldown = p.GetFloat("coldown", 1f, file, where);
         float angle = p.GetFloat("angleThrow", 45f, file, where);
         float fall = p.GetFloat("giaToc", 5f, file, where);
         bool stop = p.GetBool("stop", false, file, where);
         if (!float.IsFinite(ahead)) throw new MapFormatException(file, where, "wakeAhead", $"an axe bear's wake-up area must lie at a distance, not {ahead}");
-        if (!(width > 0f) || !float.IsFinite(width)) throw new MapFormatException(file, where, "wakeWidth", $"an axe bear's wake-up area must be wider than 0, not {width}");
-        if (!(height > 0f) || !float.IsFinite(height)) throw new MapFormatException(file, where, "wakeHeight", $"an axe bear's wake-up area must be taller than 0, not {height}");
         if (!(coldown >= 0f) || !float.IsFinite(coldown)) throw new MapFormatException(file, where, "coldown", $"an axe bear waits 0 seconds or more between throws, not {coldown}");
         if (!(angle > 0f && angle < 90f)) throw new MapFormatException(file, where, "angleThrow", $"an axe is thrown upward between 0 and 90 degrees, not {angle}");
         if (!(fall > 0f) || !float.IsFinite(fall)) throw new MapFormatException(file, where, "giaToc", $"an axe must fall, with more than 0, not {fall}");

@@ -106,12 +106,10 @@ public static class BeeTemplate
         string file = level.map?.File ?? "", where = o.Describe();
         var p = o.Properties;
         float range = p.GetFloat(nameof(BeeStateController.RangeMove), 3f, file, where);
-        float width = p.GetFloat(nameof(BeePlacement.detectWidth), DetectWidth, file, where);
-        float depth = p.GetFloat(nameof(BeePlacement.detectDepth), DetectDepth, file, where);
+        float width = p.GetExtent(nameof(BeePlacement.detectWidth), DetectWidth, file, where, "a bee's watched area");
+        float depth = p.GetExtent(nameof(BeePlacement.detectDepth), DetectDepth, file, where, "a bee's watched area");
         float health = p.GetFloat(nameof(BeePlacement.health), 1f, file, where);
         if (!(range >= 0f && float.IsFinite(range))) throw new MapFormatException(file, where, nameof(BeeStateController.RangeMove), $"a bee's beat reaches 0 or more either side, not {range}");
-        if (!(width > 0f)) throw new MapFormatException(file, where, nameof(BeePlacement.detectWidth), $"a bee must watch an area wider than 0, not {width}");
-        if (!(depth > 0f)) throw new MapFormatException(file, where, nameof(BeePlacement.detectDepth), $"a bee must watch an area deeper than 0, not {depth}");
         if (!(health > 0f)) throw new MapFormatException(file, where, nameof(BeePlacement.health), $"a bee needs more than 0 health, not {health}");
         Positive(p, nameof(BeeMove.speed), 4f, file, where, "swoop");
         Positive(p, nameof(BeeMove.speedMove2), 5f, file, where, "pull away");

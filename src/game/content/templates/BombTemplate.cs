@@ -82,13 +82,11 @@ public static class BombTemplate
         string file = level.map?.File ?? "", where = o.Describe();
         float vx = o.Properties.GetFloat("veloci_x", 1.5f, file, where);
         float vy = o.Properties.GetFloat("veloci_y", 3f, file, where);
-        float w = o.Properties.GetFloat("releaseWidth", 3f, file, where);
-        float h = o.Properties.GetFloat("releaseHeight", 4f, file, where);
+        float w = o.Properties.GetExtent("releaseWidth", 3f, file, where, "a bomb's release area");
+        float h = o.Properties.GetExtent("releaseHeight", 4f, file, where, "a bomb's release area");
         bool hanging = o.Properties.GetBool("hanging", false, file, where);
         if (!float.IsFinite(vx)) throw new MapFormatException(file, where, "veloci_x", $"a bounce needs a finite speed, not {vx}");
         if (!float.IsFinite(vy)) throw new MapFormatException(file, where, "veloci_y", $"a bounce needs a finite speed, not {vy}");
-        if (!(w > 0f) || !float.IsFinite(w)) throw new MapFormatException(file, where, "releaseWidth", $"a bomb's release area must be wider than 0, not {w}");
-        if (!(h > 0f) || !float.IsFinite(h)) throw new MapFormatException(file, where, "releaseHeight", $"a bomb's release area must reach down more than 0, not {h}");
         return Build(o.Position, vx, vy, w, h, hanging);
     }
 }

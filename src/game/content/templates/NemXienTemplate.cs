@@ -73,17 +73,13 @@ public static class NemXienTemplate
     {
         string file = level.map?.File ?? "", where = o.Describe();
         var p = o.Properties;
-        const float MinRange = 0.01f;
         float ahead = p.GetFloat("wakeAhead", 8f, file, where);
-        float width = p.GetFloat("wakeWidth", 1f, file, where);
-        float height = p.GetFloat("wakeHeight", 8f, file, where);
+        float width = p.GetExtent("wakeWidth", 1f, file, where, "a cairn's range");
+        float height = p.GetExtent("wakeHeight", 8f, file, where, "a cairn's range");
         float angle = p.GetFloat("gocDo", 45f, file, where);
         float fall = p.GetFloat("giaToc", 1f, file, where);
         float most = p.GetFloat("maxSpeed", 5f, file, where);
         if (!float.IsFinite(ahead)) throw new MapFormatException(file, where, "wakeAhead", $"a cairn's range must lie at a distance, not {ahead}");
-        // A range thinner than a hundredth of a unit is no area the physics can hold.
-        if (!(width >= MinRange) || !float.IsFinite(width)) throw new MapFormatException(file, where, "wakeWidth", $"a cairn's range must be at least {MinRange} wide, not {width}");
-        if (!(height >= MinRange) || !float.IsFinite(height)) throw new MapFormatException(file, where, "wakeHeight", $"a cairn's range must be at least {MinRange} tall, not {height}");
         if (!(angle > 0f && angle < 90f)) throw new MapFormatException(file, where, "gocDo", $"a stone is flung upward between 0 and 90 degrees, not {angle}");
         if (!(fall > 0f) || !float.IsFinite(fall)) throw new MapFormatException(file, where, "giaToc", $"a flung stone must fall, with more than 0, not {fall}");
         if (!(most > 0f) || !float.IsFinite(most)) throw new MapFormatException(file, where, "maxSpeed", $"a stone's top speed must be more than 0, not {most}");

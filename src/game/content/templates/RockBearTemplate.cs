@@ -134,7 +134,7 @@ public static class RockBearTemplate
         float rollDrop = p.GetFloat("rollDrop", 3f, file, where);
         float rollFrom = p.GetFloat("rollFrom", 1f, file, where);
         float rollTo = p.GetFloat("rollTo", 8f, file, where);
-        float radius = p.GetFloat("triggerRadius", 5f, file, where);
+        float radius = p.GetExtent("triggerRadius", 5f, file, where, "the bear's wake-up circle");
         float speed = p.GetFloat("SpeedRockRoll", 5f, file, where);
         if (!(rockX > 0f) || !float.IsFinite(rockX)) throw new MapFormatException(file, where, "rockX", $"the rock must lie ahead of the bear, more than 0, not {rockX}");
         if (!(throwX >= rockX) || !float.IsFinite(throwX)) throw new MapFormatException(file, where, "throwX", $"the bear throws from its rock or beyond it ({rockX}), not {throwX}");
@@ -143,7 +143,6 @@ public static class RockBearTemplate
         if (!(rollTo > rollFrom) || !float.IsFinite(rollFrom) || !float.IsFinite(rollTo)) throw new MapFormatException(file, where, "rollTo", $"the rolling run must end right of its start ({rollFrom}), not at {rollTo}");
         float land = throwX + LandAhead;
         if (land < rollFrom || land > rollTo) throw new MapFormatException(file, where, "rollFrom", $"the rock lands at {land} ({LandAhead} past throwX), outside its rolling run {rollFrom} to {rollTo}");
-        if (!(radius > 0f) || !float.IsFinite(radius)) throw new MapFormatException(file, where, "triggerRadius", $"the bear's wake-up circle must be wider than 0, not {radius}");
         if (!(speed > 0f) || !float.IsFinite(speed)) throw new MapFormatException(file, where, "SpeedRockRoll", $"the rock must roll faster than 0, not {speed}");
         return Build(o.Position, rockX, throwX, leaveX, rollDrop, rollFrom, rollTo, radius, speed);
     }

@@ -72,10 +72,8 @@ public static class ShroomTemplate
     static SceneObject Place(LevelBuild level, MapObject o)
     {
         string file = level.map?.File ?? "";
-        float width = o.Properties.GetFloat("wakeWidth", 3f, file, o.Describe());
-        float depth = o.Properties.GetFloat("wakeDepth", 5f, file, o.Describe());
-        if (!(width > 0f)) throw new MapFormatException(file, o.Describe(), "wakeWidth", $"a shroom's wake-up area must be wider than 0, not {width}");
-        if (!(depth > 0f)) throw new MapFormatException(file, o.Describe(), "wakeDepth", $"a shroom's wake-up area must reach down more than 0, not {depth}");
+        float width = o.Properties.GetExtent("wakeWidth", 3f, file, o.Describe(), "a shroom's wake-up area");
+        float depth = o.Properties.GetExtent("wakeDepth", 5f, file, o.Describe(), "a shroom's wake-up area");
         return Build(o.Position, width, depth);
     }
 }

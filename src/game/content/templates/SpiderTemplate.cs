@@ -109,13 +109,11 @@ public static class SpiderTemplate
         var p = o.Properties;
         float longest = p.GetFloat(nameof(SpiderPlacement.dropLongest), DropLongest, file, where);
         float shortest = p.GetFloat(nameof(SpiderPlacement.dropShortest), DropShortest, file, where);
-        float width = p.GetFloat(nameof(SpiderPlacement.detectWidth), DetectWidth, file, where);
-        float depth = p.GetFloat(nameof(SpiderPlacement.detectDepth), DetectDepth, file, where);
+        float width = p.GetExtent(nameof(SpiderPlacement.detectWidth), DetectWidth, file, where, "a spider's watched area");
+        float depth = p.GetExtent(nameof(SpiderPlacement.detectDepth), DetectDepth, file, where, "a spider's watched area");
         float speed = p.GetFloat(nameof(SmallSpide.speedDropSilk), 5f, file, where);
         if (!(shortest > 0f && float.IsFinite(shortest))) throw new MapFormatException(file, where, nameof(SpiderPlacement.dropShortest), $"a spider's shortest drop must be more than 0, not {shortest}");
         if (!(longest >= shortest && float.IsFinite(longest))) throw new MapFormatException(file, where, nameof(SpiderPlacement.dropLongest), $"a spider's longest drop must be at least its shortest ({shortest}), not {longest}");
-        if (!(width > 0f)) throw new MapFormatException(file, where, nameof(SpiderPlacement.detectWidth), $"a spider must watch an area wider than 0, not {width}");
-        if (!(depth > 0f)) throw new MapFormatException(file, where, nameof(SpiderPlacement.detectDepth), $"a spider must watch an area deeper than 0, not {depth}");
         if (!(speed > 0f && float.IsFinite(speed))) throw new MapFormatException(file, where, nameof(SmallSpide.speedDropSilk), $"a spider must let itself down faster than 0, not {speed}");
         // Tied far outside the map, its thread's sums lose every digit and the spider runs off to NaN.
         float height = level.map?.Height ?? float.MaxValue;
