@@ -38,7 +38,7 @@ public sealed class GameSettingsTests : IDisposable
         first.SetForgivingJumps(true);
         // A later build's section, written beside ours: an older build must hand it back untouched.
         var json = JsonNode.Parse(File.ReadAllText(FilePath))!.AsObject();
-        json["bindings"] = new JsonObject { ["jump"] = new JsonArray("Space", "W") };
+        json["video"] = new JsonObject { ["vsync"] = new JsonArray("on", "adaptive") };
         File.WriteAllText(FilePath, json.ToJsonString());
 
         var again = GameSettings.Open(dir);
@@ -50,7 +50,7 @@ public sealed class GameSettingsTests : IDisposable
         again.SetUnlimitedAir(true);
 
         var saved = JsonNode.Parse(File.ReadAllText(FilePath))!.AsObject();
-        Assert.Equal("[\"Space\",\"W\"]", saved["bindings"]!["jump"]!.ToJsonString());
+        Assert.Equal("[\"on\",\"adaptive\"]", saved["video"]!["vsync"]!.ToJsonString());
         Assert.True((bool)saved["assist"]!["unlimited_air"]!);
         Assert.False(File.Exists(Path.Combine(dir, PersistentStore.FileName)));   // the progress file is not touched
         Assert.Empty(Errors);

@@ -296,23 +296,24 @@ public class HomeScreenTests
     public void The_controls_panel_lists_the_keys_and_buttons_that_really_drive_the_hero()
     {
         var host = Ui.Start(() => new SceneObject("hero").Add(new PlayerInput()));
-        foreach (var row in Controls.Bindings)
+        var bindings = GameSettings.Current.Bindings;
+        foreach (var c in Controls.Actions)
         {
-            foreach (var (key, action) in row.Keys)
+            foreach (var key in bindings.KeysOf(c.Action))
             {
                 host.Input.Press(key);
                 host.Step();
-                if (action != null) Assert.True(Input.Action(action).IsHeld, $"{key} should hold {action}");
-                else if (key == Keys.Escape) Assert.True(Input.backPressed);
+                Assert.True(Input.Action(c.Action).IsHeld, $"{key} should hold {c.Action}");
                 host.Input.Release(key);
                 host.Step();
             }
-            foreach (var (button, action) in row.Pad)
+            foreach (var button in bindings.PadOf(c.Action))
             {
-                if (button == Buttons.LeftThumbstickLeft) host.Input.Stick(new Vector2(-1, 0)); else host.Input.Press(button);
+                if (button == Buttons.LeftThumbstickLeft) host.Input.Stick(new Vector2(-1, 0));
+                else if (button == Buttons.LeftThumbstickRight) host.Input.Stick(new Vector2(1, 0));
+                else host.Input.Press(button);
                 host.Step();
-                if (action != null) Assert.True(Input.Action(action).IsHeld, $"{button} should hold {action}");
-                else Assert.True(Input.backPressed);
+                Assert.True(Input.Action(c.Action).IsHeld, $"{button} should hold {c.Action}");
                 host.Input.Stick(Vector2.Zero);
                 host.Input.Release(button);
                 host.Step();
@@ -321,12 +322,14 @@ public class HomeScreenTests
 
         using var h = new HomeScreen();
         var texts = Scene.FindObjectsOfType<TextWidget>(includeInactive: true).Select(t => t.text).ToList();
-        foreach (var row in Controls.Bindings)
+        foreach (var c in Controls.Actions)
         {
-            Assert.Contains(Controls.KeysText(row), texts);
-            Assert.Contains(row.What, texts);
+            Assert.Contains(Controls.KeysText(bindings.KeysOf(c.Action)), texts);
+            Assert.Contains(Controls.PadText(bindings.PadOf(c.Action)), texts);
+            Assert.Contains(c.What, texts);
         }
     }
+
     [Theory]
     [InlineData("escape")]
     [InlineData("pad back")]

@@ -302,13 +302,14 @@ public class SupportSkillTests
     }
 
     [Fact]
-    public void The_controls_list_the_three_support_keys_together_and_their_pad_buttons()
+    public void The_controls_list_the_three_support_keys_and_their_pad_buttons()
     {
-        var row = Controls.Bindings.Single(b => b.Keys.Any(k => k.action == PlayerInput.ShoeAction));
-        Assert.Equal("1 2 3", Controls.KeysText(row));
-        Assert.Equal("B, LB, RB", Controls.PadText(row));
-        // Pairs keep their look.
-        Assert.Equal("← →   A D", Controls.KeysText(Controls.Bindings[0]));
+        var b = new KeyBindings();
+        string[] support = { PlayerInput.HealthAction, PlayerInput.ShoeAction, PlayerInput.ArmorAction };
+        Assert.Equal(new[] { "1", "2", "3" }, support.Select(a => Controls.KeysText(b.KeysOf(a))));
+        Assert.Equal(new[] { "B", "LB", "RB" }, support.Select(a => Controls.PadText(b.PadOf(a))));
+        Assert.Equal("← A", Controls.KeysText(b.KeysOf(PlayerInput.LeftAction)));
+        Assert.Equal("stick left, d-pad left", Controls.PadText(b.PadOf(PlayerInput.LeftAction)));
     }
 
     [Fact]

@@ -8,9 +8,10 @@ public class ReplayTests
     class ActionWatcher : Behaviour
     {
         public readonly List<int> pressedFrames = new(), releasedFrames = new();
+        public string action = "jump";
         protected override void OnUpdate()
         {
-            var jump = Input.Action("jump");
+            var jump = Input.Action(action);
             if (jump.WasPressed) pressedFrames.Add(Time.frameCount);
             if (jump.WasReleased) releasedFrames.Add(Time.frameCount);
         }
@@ -24,6 +25,11 @@ public class ReplayTests
     [InlineData("1.0 pointer 10", "expected 'pointer X Y'")]
     [InlineData("0.5 press jump\n40000000 release jump", "line 2: '40000000' is later than the longest replay")]
     [InlineData("1e30 press jump", "line 1: '1e30' is later than the longest replay")]
+    [InlineData("1.0 key-down Qq", "expected 'key-down KEY'")]
+    [InlineData("1.0 key-up 65", "expected 'key-up KEY'")]
+    [InlineData("1.0 pad-down A,B", "expected 'pad-down BUTTON'")]
+    [InlineData("1.0 pad-down 4096", "expected 'pad-down BUTTON'")]
+    [InlineData("1.0 pad-up", "expected 'pad-up BUTTON'")]
     public void Bad_lines_are_refused_with_their_line(string text, string expected)
     {
         var e = Assert.Throws<FormatException>(() => Replay.Parse(text, "t.replay"));
@@ -74,5 +80,25 @@ public class ReplayTests
         Assert.Equal(new[] { 61 }, w.releasedFrames);
         Assert.True(input.Finished);
         Assert.False(Input.Action("jump").IsHeld);
+    }
+
+    [Fact]
+    public void Raw_keys_and_pad_buttons_hold_what_they_are_bound_to()
+    {
+        Log.EchoToConsole = false;
+        // A tap inside one frame, then a pad button held for half a second.
+        var replay = Replay.Parse("0.5 key-down Q\n0.5 key-up Q\n1.0 pad-down RightTrigger\n1.5 pad-up RightTrigger\n");
+        Assert.Equal(replay.Events, Replay.Parse(replay.Write()).Events);
+
+        // An action of its own, so the game's bound actions are left as they are.
+        Input.Action("raw-jump").BindKeys(Microsoft.Xna.Framework.Input.Keys.Q).BindButtons(Microsoft.Xna.Framework.Input.Buttons.RightTrigger);
+        Scene.Register("raw-replay-fixture", () => new SceneObject("w").Add(new ActionWatcher { action = "raw-jump" }));
+        var host = new GameHost();
+        host.LoadScene("raw-replay-fixture");
+        Input.Source = new ReplayInput(replay);
+        host.StepFrames(100);
+        var w = Scene.FindObjectOfType<ActionWatcher>();
+        Assert.Equal(new[] { 31, 61 }, w.pressedFrames);
+        Assert.Equal(new[] { 32, 91 }, w.releasedFrames);
     }
 }

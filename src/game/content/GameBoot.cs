@@ -35,6 +35,7 @@ public static class GameBoot
         HomeController.ResetForNewProcess();
         SceneContext.Discard();
         GameSettings.ResetForNewProcess();
+        TouchButtonsFollowDevice.ResetForNewProcess();
     }
 
     /// <param name="dataDirectory">Where progress is kept; null for the user's data folder.</param>

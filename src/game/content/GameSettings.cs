@@ -6,7 +6,7 @@ namespace Thornwood.Game.Content;
 
 /// <summary>
 /// The player's choices, in DATA/settings.json beside the progress file and apart from it, so the progress
-/// file keeps only its own keys. One JSON object of sections ("assist" now; the key bindings will be another):
+/// file keeps only its own keys. One JSON object of sections ("assist", "race", "bindings", "touch"):
 /// a section this build does not know is written back as it was found, so an older build never wipes what a
 /// newer one saved. Every change is written at once; a damaged file is kept aside with one log line and play
 /// goes on from what could still be read.
@@ -14,7 +14,7 @@ namespace Thornwood.Game.Content;
 public sealed class GameSettings
 {
     public const string FileName = "settings.json";
-    public const string AssistSection = "assist", RaceSection = "race";
+    public const string AssistSection = "assist", RaceSection = "race", BindingsSection = "bindings", TouchSection = "touch";
     const string TempSuffix = ".tmp";
     const long MaxFileBytes = 1024 * 1024;
 
@@ -38,6 +38,12 @@ public sealed class GameSettings
     public static GameSettings Current => current ??= new GameSettings(null);
 
     public AssistOptions Assist { get; } = new();
+    /// <summary>The keys and pad buttons of the hero's actions.</summary>
+    public KeyBindings Bindings { get; } = new();
+
+    /// <summary>When the on-screen buttons show: while the pointer or a finger was used last, or always, or never.</summary>
+    public enum TouchButtonsMode { Auto, Shown, Hidden }
+    public TouchButtonsMode TouchButtons { get; private set; }
     /// <summary>Whether the level's best run is drawn as a see-through hero to race; it is kept either way.</summary>
     public bool ShowBestRunGhost { get; private set; } = true;
     /// <summary>Null for settings that live in memory only.</summary>
@@ -50,7 +56,15 @@ public sealed class GameSettings
     readonly Dictionary<string, JsonNode> otherSections = new(StringComparer.Ordinal);
     bool unreadable, failing;
 
-    GameSettings(string filePath) => FilePath = filePath;
+    GameSettings(string filePath)
+    {
+        FilePath = filePath;
+        Bindings.Changed += () =>
+        {
+            if (current == this) Controls.Apply();
+            Save();
+        };
+    }
 
     /// <summary>Reads DIR/settings.json, or starts from the defaults if there is none, and makes it <see cref="Current"/>.</summary>
     public static GameSettings Open(string directory)
@@ -85,6 +99,7 @@ public sealed class GameSettings
     public void SetUnlimitedAir(bool on) { Assist.UnlimitedAir = on; Changed(); }
     public void SetForgivingJumps(bool on) { Assist.ForgivingJumps = on; Changed(); }
     public void SetShowBestRunGhost(bool on) { ShowBestRunGhost = on; Save(); }
+    public void SetTouchButtons(TouchButtonsMode mode) { TouchButtons = mode; Save(); }
 
     void Changed()
     {
@@ -160,6 +175,14 @@ public sealed class GameSettings
                 ShowBestRunGhost = ghost;
                 continue;
             }
+            if (name == BindingsSection) { problem ??= Bindings.Read(node); continue; }
+            if (name == TouchSection)
+            {
+                if (node is JsonObject touch && touch["buttons"] is JsonValue v && v.TryGetValue(out string mode) && TouchModes.TryGetValue(mode, out var m))
+                    TouchButtons = m;
+                else problem ??= $"\"{TouchSection}\" is {node?.ToJsonString() ?? "null"}, not {{\"buttons\": \"auto\", \"shown\" or \"hidden\"}}";
+                continue;
+            }
             if (name != AssistSection) { otherSections[name] = node?.DeepClone(); continue; }
             if (node is not JsonObject assist) { problem ??= $"\"{AssistSection}\" is not an object"; continue; }
             foreach (var (key, value) in assist)
@@ -191,6 +214,11 @@ public sealed class GameSettings
         }
     }
 
+    static readonly Dictionary<string, TouchButtonsMode> TouchModes = new(StringComparer.Ordinal)
+    {
+        ["auto"] = TouchButtonsMode.Auto, ["shown"] = TouchButtonsMode.Shown, ["hidden"] = TouchButtonsMode.Hidden,
+    };
+
     static string ReadSwitch(string key, JsonNode value, ref bool into)
     {
         if (value is JsonValue v && v.TryGetValue(out bool b))
@@ -213,6 +241,8 @@ public sealed class GameSettings
                 ["forgiving_jumps"] = Assist.ForgivingJumps,
             },
             [RaceSection] = new JsonObject { ["best_run_ghost"] = ShowBestRunGhost },
+            [BindingsSection] = Bindings.Write(),
+            [TouchSection] = new JsonObject { ["buttons"] = TouchModes.First(m => m.Value == TouchButtons).Key },
         };
         foreach (var (name, node) in otherSections) root[name] = node?.DeepClone();
         var text = root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }) + "\n";

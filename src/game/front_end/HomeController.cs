@@ -52,7 +52,8 @@ public class HomeController : Behaviour
 
     protected override void OnUpdate()
     {
-        if (Input.backPressed) backPressedHere = true;
+        // An Escape that ends the controls panel's wait for a key is the panel's alone.
+        if (Input.backPressed && !Thornwood.Game.Content.ControlsMenu.TakesBackKey) backPressedHere = true;
         if (backPressedHere && (Input.GetKeyUp(Keys.Escape) || Input.GetButtonUp(Buttons.Back)))
         {
             backPressedHere = false;

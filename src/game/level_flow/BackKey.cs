@@ -17,7 +17,8 @@ public sealed class BackKey : Behaviour
         // The assist options open from the menu by key too, so the whole menu works without a pointer.
         if (Input.GetKeyDown(Microsoft.Xna.Framework.Input.Keys.F2) && menuOpen && assistPanel != null && !SubPanelOpen())
             assistPanel.SetActive(true);
-        if (!Input.backPressed) return;
+        // An Escape that ends the controls panel's wait for a key is the panel's alone.
+        if (!Input.backPressed || Thornwood.Game.Content.ControlsMenu.TakesBackKey) return;
         // The controls and assist panels sit inside the menu: the back key closes them first.
         if (CloseIfOpen(controlsPanel) || CloseIfOpen(assistPanel)) return;
         if (menuOpen) info.Replay();

@@ -40,6 +40,31 @@ public static class Input
     public static bool GetButtonUp(Buttons b) => !current.PadButtonHeld(b) && previous.PadButtonHeld(b);
     public static Vector2 leftStick => current.LeftStick;
 
+    /// <summary>The first key that went down this frame, if any: what a player presses to bind it.</summary>
+    public static bool AnyKeyDown(out Keys key)
+    {
+        for (int k = 1; k < current.Keys.Length; k++)
+            if (current.Keys[k] && !previous.Keys[k]) { key = (Keys)k; return true; }
+        key = Keys.None;
+        return false;
+    }
+
+    /// <summary>
+    /// The first pad button that went down this frame, a push of the left stick past half way counting as its
+    /// direction's button.
+    /// </summary>
+    public static bool AnyButtonDown(out Buttons button)
+    {
+        for (int b = 0; b < current.PadButtons.Length; b++)
+            if (current.PadButtons[b] && !previous.PadButtons[b]) { button = (Buttons)(1u << b); return true; }
+        button = StickDirection(current.LeftStick);
+        return button != 0 && button != StickDirection(previous.LeftStick);
+    }
+
+    static Buttons StickDirection(Vector2 stick) =>
+        stick.X < -0.5f ? Buttons.LeftThumbstickLeft : stick.X > 0.5f ? Buttons.LeftThumbstickRight
+        : stick.Y > 0.5f ? Buttons.LeftThumbstickUp : stick.Y < -0.5f ? Buttons.LeftThumbstickDown : 0;
+
     // ---- actions ----
 
     /// <summary>The action called <paramref name="name"/>, made on first use; bind keys and buttons to it.</summary>
@@ -106,6 +131,7 @@ public sealed class InputAction
     public void ClearBindings() { keys.Clear(); buttons.Clear(); }
     /// <summary>The keys bound to this action, for tools that press every key a player could.</summary>
     public IReadOnlyList<Keys> BoundKeys => keys;
+    public IReadOnlyList<Buttons> BoundButtons => buttons;
 
     /// <summary>An on-screen button or a script holds (true) or lets go of (false) this action.</summary>
     public void SetVirtualHeld(bool isHeld)

@@ -1,12 +1,16 @@
 using System.Globalization;
 using System.Text;
 using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Input;
 
 namespace Thornwood.Platform;
 
-public enum ReplayVerb { Press, Release, Pointer, PointerDown, PointerUp }
+public enum ReplayVerb { Press, Release, Pointer, PointerDown, PointerUp, KeyDown, KeyUp, PadDown, PadUp }
 
-/// <summary>One timed input: <see cref="Frame"/> counts frames from the first frame of the scene.</summary>
+/// <summary>
+/// One timed input: <see cref="Frame"/> counts frames from the first frame of the scene. <see cref="Action"/>
+/// names the action pressed or released, or the key or pad button for the raw verbs.
+/// </summary>
 public readonly record struct ReplayEvent(int Frame, ReplayVerb Verb, string Action, Vector2 Pointer);
 
 /// <summary>
@@ -18,6 +22,10 @@ public readonly record struct ReplayEvent(int Frame, ReplayVerb Verb, string Act
 /// 1.40 release jump
 /// 2.00 pointer-down 640 360
 /// 2.10 pointer-up
+/// 3.00 key-down Q          # a key itself, read through whatever the key is bound to
+/// 3.20 key-up Q
+/// 4.00 pad-down A          # a pad button (A, B, X, Y, LeftShoulder, DPadRight ...)
+/// 4.20 pad-up A
 /// </code>
 /// Times become frames of the fixed 60 Hz loop, so a replay gives the same run every time.
 /// </summary>
@@ -73,8 +81,18 @@ public sealed class Replay
                 case "pointer-up":
                     replay.Events.Add(new ReplayEvent(frame, ReplayVerb.PointerUp, null, default));
                     break;
+                case "key-down" or "key-up":
+                    if (parts.Length != 3 || !TryKey(parts[2], out _))
+                        throw new FormatException($"{Where()}: expected '{parts[1]} KEY' with a key's name (Space, Q, Left, F1 ...)");
+                    replay.Events.Add(new ReplayEvent(frame, parts[1] == "key-down" ? ReplayVerb.KeyDown : ReplayVerb.KeyUp, parts[2], default));
+                    break;
+                case "pad-down" or "pad-up":
+                    if (parts.Length != 3 || !TryPadButton(parts[2], out _))
+                        throw new FormatException($"{Where()}: expected '{parts[1]} BUTTON' with one pad button's name (A, B, X, Y, Start, LeftShoulder, DPadUp ...)");
+                    replay.Events.Add(new ReplayEvent(frame, parts[1] == "pad-down" ? ReplayVerb.PadDown : ReplayVerb.PadUp, parts[2], default));
+                    break;
                 default:
-                    throw new FormatException($"{Where()}: unknown verb '{parts[1]}' (press, release, pointer, pointer-down, pointer-up)");
+                    throw new FormatException($"{Where()}: unknown verb '{parts[1]}' (press, release, pointer, pointer-down, pointer-up, key-down, key-up, pad-down, pad-up)");
             }
         }
         return replay;
@@ -107,11 +125,26 @@ public sealed class Replay
                 case ReplayVerb.Pointer: sb.Append("pointer ").Append(Px(e.Pointer.X)).Append(' ').Append(Px(e.Pointer.Y)); break;
                 case ReplayVerb.PointerDown: sb.Append("pointer-down ").Append(Px(e.Pointer.X)).Append(' ').Append(Px(e.Pointer.Y)); break;
                 case ReplayVerb.PointerUp: sb.Append("pointer-up"); break;
+                case ReplayVerb.KeyDown: sb.Append("key-down ").Append(e.Action); break;
+                case ReplayVerb.KeyUp: sb.Append("key-up ").Append(e.Action); break;
+                case ReplayVerb.PadDown: sb.Append("pad-down ").Append(e.Action); break;
+                case ReplayVerb.PadUp: sb.Append("pad-up ").Append(e.Action); break;
             }
             sb.Append('\n');
         }
         return sb.ToString();
     }
+
+    /// <summary>A key by its name as MonoGame spells it; a number is refused, so "65" cannot stand for A.</summary>
+    public static bool TryKey(string name, out Keys key) =>
+        Enum.TryParse(name, ignoreCase: false, out key) && IsName(name) && Enum.IsDefined(key) && (int)key is > 0 and < 256;
+
+    /// <summary>One pad button by name: a single button, not a number nor a combination of them.</summary>
+    public static bool TryPadButton(string name, out Buttons button) =>
+        Enum.TryParse(name, ignoreCase: false, out button) && IsName(name) && Enum.IsDefined(button)
+        && System.Numerics.BitOperations.IsPow2((uint)button);
+
+    static bool IsName(string s) => s.Length > 0 && char.IsAsciiLetter(s[0]) && s.All(char.IsAsciiLetterOrDigit);
 
     static string Px(float v) => v.ToString("0", CultureInfo.InvariantCulture);
     static bool TryFloat(string s, out float v) => float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out v) && float.IsFinite(v);
@@ -127,6 +160,9 @@ public sealed class ReplayInput : IInputSource
     readonly HashSet<string> held = new();
     // A pointer-down and pointer-up in one frame show as held for that frame, released in the next.
     readonly PressQueue pointerButton = new(1);
+    // Keys go through a queue as the keyboard's do, so a tap inside one frame still shows; pad buttons are read as held.
+    readonly PressQueue keys = new(256);
+    readonly bool[] padHeld = new bool[32];
     int next, frame;
     Vector2 pointer;
 
@@ -141,6 +177,8 @@ public sealed class ReplayInput : IInputSource
         held.Clear();
         next = frame = 0;
         pointerButton.Clear();
+        keys.Clear();
+        Array.Clear(padHeld);
     }
 
     public void Sample(InputSnapshot into)
@@ -161,8 +199,21 @@ public sealed class ReplayInput : IInputSource
                 case ReplayVerb.Pointer: pointer = e.Pointer; break;
                 case ReplayVerb.PointerDown: pointer = e.Pointer; pointerButton.Down(0, pointer); break;
                 case ReplayVerb.PointerUp: pointerButton.Up(0, pointer); break;
+                case ReplayVerb.KeyDown or ReplayVerb.KeyUp:
+                    if (Replay.TryKey(e.Action, out var key))
+                    {
+                        if (e.Verb == ReplayVerb.KeyDown) keys.Down((int)key); else keys.Up((int)key);
+                    }
+                    break;
+                case ReplayVerb.PadDown or ReplayVerb.PadUp:
+                    if (Replay.TryPadButton(e.Action, out var button))
+                        padHeld[System.Numerics.BitOperations.TrailingZeroCount((uint)button)] = e.Verb == ReplayVerb.PadDown;
+                    break;
             }
         }
+        keys.Advance();
+        for (int k = 0; k < keys.Count; k++) if (keys.IsDown(k)) into.SetKey((Keys)k, true);
+        for (int b = 0; b < padHeld.Length; b++) if (padHeld[b]) into.SetPadButton((Buttons)(1u << b), true);
         pointerButton.Advance();
         into.PointerPosition = pointerButton.ChangedThisFrame(0, out var at) ? at : pointer;
         into.PointerHeld = pointerButton.IsDown(0);

@@ -22,6 +22,11 @@ public sealed partial class LevelHud
         (looks.attack1, looks.attack2) = ControlButton(ui, PlayerInput.AttackAction, new Vector2(1, 1), new Vector2(-far, -near), looks.Attack1, looks.Attack2);
         MobileController.Add(new AddPlayerToEventTriggger());
         MobileController.SetActive(false);
+        // On the canvas, so it follows the devices also while the panel itself is down.
+        Canvas.Add(new TouchButtonsFollowDevice
+        {
+            buttons = new[] { looks.left1.transform.parent.sceneObject, looks.right1.transform.parent.sceneObject, looks.jump1.transform.parent.sceneObject, looks.attack1.transform.parent.sceneObject },
+        });
 
         var control = hero?.GetComponent<PlayerController>();
         if (control != null) control.moblie_controller = MobileController;

@@ -5,54 +5,82 @@ using static Thornwood.Game.Content.MenuButtons;
 
 namespace Thornwood.Game.Content;
 
-/// <summary>The controls panel of the home screen and the pause menu, listed from the controls table.</summary>
+/// <summary>
+/// The controls panel of the home screen and the pause menu: a row per action with its keys and its pad
+/// buttons, each a button that waits for the new key or button; then when the on-screen buttons show, and
+/// the way back to the defaults.
+/// </summary>
 internal static class ControlsPanel
 {
-    /// <summary>The panel listing the keys and pad buttons, closed by its own button; the caller decides when it first shows.</summary>
+    const float KeysX = 88f, KeysWidth = 264f, PadX = 318f, PadWidth = 180f, Top = -160f, Step = 36f;
+
+    /// <summary>The panel, closed by its own button; the caller decides when it first shows.</summary>
     public static SceneObject Build(SceneObject parent, SpriteAtlas home, SpriteAtlas ui, Font font)
     {
         var root = new SceneObject("controls_panel", parent);
         Backdrop(root, 160);
-        var panel = Panel(root, SpriteOf(ui, "panel_big"), new Vector2(960, 540), new Vector2(0, 16));
+        var panel = Panel(root, SpriteOf(ui, "panel_big"), new Vector2(980, 580), new Vector2(0, 16));
         Ribbon(panel, ui, font, "Controls", new Vector2(560, 112), 50f);
-        // The rows close up as the table grows, so the last row and the touch line stay on the parchment.
-        float top = -156f, step = MathF.Min(60f, 350f / (Controls.Bindings.Length + 1));
-        const float keysX = 88f, keysWidth = 264f, padX = 318f, padWidth = 180f;
-        Cell(panel, font, "keyboard", 30f, keysX, top, keysWidth, Brown);
-        Cell(panel, font, "gamepad", 30f, padX, top, padWidth, Brown);
-        for (int i = 0; i < Controls.Bindings.Length; i++)
+        var menu = root.Add(new ControlsMenu());
+        int n = Controls.Actions.Length;
+        menu.keyLabels = new TextWidget[n];
+        menu.padLabels = new TextWidget[n];
+        menu.markers = new SceneObject[n + 1];
+
+        Caption(panel, font, "keyboard", 28f, KeysX, Top, KeysWidth, TextAlign.Center);
+        Caption(panel, font, "gamepad", 28f, PadX, Top, PadWidth, TextAlign.Center);
+        for (int i = 0; i < n; i++)
         {
-            float y = top + step * (i + 1);
-            var what = new SceneObject("what", panel).Add(Text(font, Controls.Bindings[i].What, 28f, Brown, TextAlign.Left));
-            what.effect = TextEffect.None;
-            what.position = new Vector2(-236, y);
-            what.size = new Vector2(330, 44);
-            Key(panel, ui, font, Controls.KeysText(Controls.Bindings[i]), keysX, y, keysWidth, step - 10f);
-            Key(panel, ui, font, Controls.PadText(Controls.Bindings[i]), padX, y, padWidth, step - 10f);
+            float y = Top + Step * (i + 1);
+            int row = i;
+            menu.markers[i] = Marker(panel, font, y);
+            Caption(panel, font, Controls.Actions[i].What, 26f, -236f, y, 330f, TextAlign.Left);
+            menu.keyLabels[i] = Cell(panel, ui, font, "keys_" + Controls.Actions[i].Action, KeysX, y, KeysWidth, () => menu.Listen(row, ControlsMenu.KeysColumn));
+            menu.padLabels[i] = Cell(panel, ui, font, "pad_" + Controls.Actions[i].Action, PadX, y, PadWidth, () => menu.Listen(row, ControlsMenu.PadColumn));
         }
-        var touch = new SceneObject("touch", panel).Add(Text(font, "On a touch screen, the buttons at the bottom corners do the same.", 22f, Brown, TextAlign.Center));
-        touch.effect = TextEffect.None;
-        touch.position = new Vector2(0, top + step * (Controls.Bindings.Length + 1) - 6);
-        touch.size = new Vector2(760, 30);
+        float last = Top + Step * (n + 1) + 10f;
+        menu.markers[n] = Marker(panel, font, last);
+        Caption(panel, font, "On-screen buttons", 26f, -236f, last, 330f, TextAlign.Left);
+        menu.touchLabel = Cell(panel, ui, font, "touch_buttons", KeysX, last, KeysWidth, () => menu.Choose(n));
+        menu.resetLabel = Cell(panel, ui, font, "reset", PadX, last, PadWidth, () => menu.Choose(n + 1));
+        menu.resetLabel.text = "Defaults";
+
+        menu.status = Caption(panel, font, "", 22f, 0f, last + 42f, 860f, TextAlign.Center);
+        Caption(panel, font, Controls.WindowKeys, 20f, 0f, last + 72f, 860f, TextAlign.Center);
         CloseButton(panel, SpriteOf(home, "btn_close"), () => root.SetActive(false));
+        menu.Refresh();
         return root;
     }
 
-    static void Cell(SceneObject panel, Font font, string text, float size, float x, float y, float width, Color color)
+    static TextWidget Caption(SceneObject panel, Font font, string text, float size, float x, float y, float width, TextAlign align)
     {
-        var t = new SceneObject("head", panel).Add(Text(font, text, size, color, TextAlign.Center));
+        var t = new SceneObject("caption", panel).Add(Text(font, text, size, Brown, align));
         t.effect = TextEffect.None;
         t.position = new Vector2(x, y);
-        t.size = new Vector2(width, 40);
+        t.size = new Vector2(width, 34);
+        return t;
     }
 
-    static void Key(SceneObject panel, SpriteAtlas ui, Font font, string text, float x, float y, float width, float height)
+    static SceneObject Marker(SceneObject panel, Font font, float y, float x = -310f)
     {
-        var box = new SceneObject("key", panel);
-        box.Add(new ImageWidget { sprite = SpriteOf(ui, "panel_counter"), position = new Vector2(x, y), size = new Vector2(width, MathF.Min(48f, height)), raycastTarget = false });
-        var t = new SceneObject("label", box).Add(Text(font, text, 26f, Cream, TextAlign.Center));
-        t.stretch = true;
-        t.stretchMargin = 8f;
-        t.shrinkToFit = true;
+        var marker = new SceneObject("marker", panel);
+        var arrow = marker.Add(Text(font, ">", 30f, RibbonInk, TextAlign.Center));
+        arrow.effect = TextEffect.None;
+        arrow.position = new Vector2(x, y);
+        arrow.size = new Vector2(36, 34);
+        return marker;
+    }
+
+    static TextWidget Cell(SceneObject panel, SpriteAtlas ui, Font font, string name, float x, float y, float width, Action click)
+    {
+        var box = new SceneObject(name, panel);
+        box.Add(new Button { sprite = SpriteOf(ui, "panel_counter"), position = new Vector2(x, y), size = new Vector2(width, Step - 4f) });
+        WithClick(box);
+        Hook(box, click);
+        var label = new SceneObject("label", box).Add(Text(font, "", 24f, Cream, TextAlign.Center));
+        label.stretch = true;
+        label.stretchMargin = 8f;
+        label.shrinkToFit = true;
+        return label;
     }
 }
