@@ -52,8 +52,11 @@ public class BestRunTests
         var (fast, race, fastSawGhostAhead) = Play(data, shipped);
         Assert.Equal(late.Stars, fast.Stars);
         Assert.False(fastSawGhostAhead, "the faster run leads its ghost");
-        float fastSeconds = BestRun.TryLoad(Kept(data)).Seconds;
+        var kept = BestRun.TryLoad(Kept(data));
+        float fastSeconds = kept.Seconds;
         Assert.InRange(lateSeconds - fastSeconds, 2.9f, 3.1f);
+        // The hero's time in the air (his two leaps, and the drops down the steps) is kept as he looked in it, so the ghost leaps where he did.
+        Assert.InRange(kept.Frames.Zip(kept.Frames.Skip(1)).Count(p => !p.First.Airborne && p.Second.Airborne), 2, 20);
         Assert.StartsWith("New best: ", Verdict);
 
         var (slow, _, slowSawGhostAhead) = Play(data, Late(shipped, 3f));
@@ -111,6 +114,7 @@ public class BestRunTests
         var run = new BestRun { Seconds = 21.25f };
         run.Frames.Add(new GhostFrame(5.5f, 2.65f, false, false));
         run.Frames.Add(new GhostFrame(-3.125f, 10f, true, true));
+        run.Frames.Add(new GhostFrame(-2.5f, 11.5f, true, false, Airborne: true));
         string path = BestRun.PathOf(Directory.CreateTempSubdirectory("thornwood-best").FullName, 7);
         Assert.True(run.Save(path));
         var back = BestRun.TryLoad(path);

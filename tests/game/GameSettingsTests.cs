@@ -7,25 +7,14 @@ namespace Thornwood.Tests.Game;
 
 public sealed class GameSettingsTests : IDisposable
 {
-    readonly string dir = Path.Combine(Path.GetTempPath(), "thornwood-settings-" + Guid.NewGuid().ToString("N"));
-    string FilePath => Path.Combine(dir, GameSettings.FileName);
+    readonly SettingsFolder folder = new();
+    string dir => folder.Dir;
+    string FilePath => folder.FilePath;
 
-    public GameSettingsTests()
-    {
-        Log.EchoToConsole = false;
-        Directory.CreateDirectory(dir);
-        _ = new GameHost();
-        Log.Clear();
-    }
+    public void Dispose() => folder.Dispose();
 
-    public void Dispose()
-    {
-        GameSettings.ResetForNewProcess();
-        try { Directory.Delete(dir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-    }
-
-    string[] AsideFiles() => Directory.GetFiles(dir, GameSettings.FileName + ".corrupt-*");
-    IEnumerable<string> Errors => Log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message);
+    string[] AsideFiles() => folder.AsideFiles();
+    static IEnumerable<string> Errors => SettingsFolder.Errors;
 
     [Fact]
     public void Choices_survive_a_restart_in_their_own_file_and_a_section_this_build_does_not_know_is_kept()

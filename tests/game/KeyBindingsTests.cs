@@ -10,24 +10,12 @@ namespace Thornwood.Tests.Game;
 
 public sealed class KeyBindingsTests : IDisposable
 {
-    readonly string dir = Path.Combine(Path.GetTempPath(), "thornwood-bindings-" + Guid.NewGuid().ToString("N"));
-    string FilePath => Path.Combine(dir, GameSettings.FileName);
-    IEnumerable<string> Errors => Log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message);
+    readonly SettingsFolder folder = new();
+    string dir => folder.Dir;
+    string FilePath => folder.FilePath;
+    static IEnumerable<string> Errors => SettingsFolder.Errors;
 
-    public KeyBindingsTests()
-    {
-        Log.EchoToConsole = false;
-        Directory.CreateDirectory(dir);
-        _ = new GameHost();
-        Log.Clear();
-    }
-
-    public void Dispose()
-    {
-        GameSettings.ResetForNewProcess();
-        Controls.Apply();
-        try { Directory.Delete(dir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-    }
+    public void Dispose() => folder.Dispose();
 
     const string Left = PlayerInput.LeftAction, Jump = PlayerInput.JumpAction, Attack = PlayerInput.AttackAction,
         Potion = PlayerInput.HealthAction, Shoes = PlayerInput.ShoeAction;

@@ -4,8 +4,8 @@ using Thornwood.Platform;
 
 namespace Thornwood.Game;
 
-/// <summary>Where the hero was on one frame of a run, and how he looked.</summary>
-public readonly record struct GhostFrame(float X, float Y, bool FacingLeft, bool Walking);
+/// <summary>Where the hero was on one frame of a run, and how he looked: standing, walking or in the air.</summary>
+public readonly record struct GhostFrame(float X, float Y, bool FacingLeft, bool Walking, bool Airborne = false);
 
 /// <summary>
 /// A level's fastest finish as the hero's place frame by frame, kept in the data folder beside the
@@ -41,9 +41,9 @@ public sealed class BestRun
             for (string line; (line = reader.ReadLine()) != null;)
             {
                 var f = line.Split(' ');
-                if (f.Length != 4 || !TryFloat(f[0], out float x) || !TryFloat(f[1], out float y) || f[2] is not ("l" or "r") || f[3] is not ("w" or "s"))
+                if (f.Length != 4 || !TryFloat(f[0], out float x) || !TryFloat(f[1], out float y) || f[2] is not ("l" or "r") || f[3] is not ("w" or "s" or "a"))
                     throw new FormatException($"line {run.Frames.Count + 3} is not a frame");
-                run.Frames.Add(new GhostFrame(x, y, f[2] == "l", f[3] == "w"));
+                run.Frames.Add(new GhostFrame(x, y, f[2] == "l", f[3] == "w", f[3] == "a"));
             }
             if (run.Frames.Count == 0) throw new FormatException("no frames");
             return run;
@@ -68,7 +68,7 @@ public sealed class BestRun
                 w.WriteLine(Header);
                 w.WriteLine(string.Create(CultureInfo.InvariantCulture, $"seconds {Seconds:R}"));
                 foreach (var f in Frames)
-                    w.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{f.X:0.###} {f.Y:0.###} {(f.FacingLeft ? 'l' : 'r')} {(f.Walking ? 'w' : 's')}"));
+                    w.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{f.X:0.###} {f.Y:0.###} {(f.FacingLeft ? 'l' : 'r')} {(f.Airborne ? 'a' : f.Walking ? 'w' : 's')}"));
             }
             File.Move(partial, path, overwrite: true);
             return true;

@@ -17,7 +17,7 @@ public class RaceBestRun : Behaviour
     const float MaxPresized = 600f;
 
     GameManager game;
-    Animator ghostLook;
+    Animator ghostLook, heroLook;
     BestRun best, current;
     string path;
     bool over;
@@ -67,8 +67,10 @@ public class RaceBestRun : Behaviour
 
         var hero = game.player.transform;
         var controller = game.player.GetComponent<PlayerController>();
+        heroLook ??= game.player.GetComponent<Animator>();
+        // In the air as the hero's own figure shows it: leaping, falling, thrown by a spring.
         current.Frames.Add(new GhostFrame(hero.position.X, hero.position.Y, hero.localScale.X < 0f,
-            controller != null && MathF.Abs(controller.horizontal) > 0f));
+            controller != null && MathF.Abs(controller.horizontal) > 0f, heroLook != null && heroLook.GetBool("jump")));
         current.Seconds += Time.deltaTime;
         Show(current.Frames.Count - 1);
     }
@@ -90,5 +92,6 @@ public class RaceBestRun : Behaviour
         s.X = f.FacingLeft ? -MathF.Abs(s.X) : MathF.Abs(s.X);
         ghost.transform.localScale = s;
         ghostLook?.SetBool("walk", f.Walking);
+        ghostLook?.SetBool("jump", f.Airborne);
     }
 }

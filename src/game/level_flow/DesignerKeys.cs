@@ -34,5 +34,8 @@ public class DesignerKeys : Behaviour
         var folder = RecordingsFolder ?? Path.Combine(Environment.CurrentDirectory, "replays");
         Directory.CreateDirectory(folder);
         recorder.Start(Path.Combine(folder, $"{Scene.ActiveName}-{DateTime.Now:yyyyMMdd-HHmmss}.replay"));
+        // A replay counts frames: one made at another pace, or leaning on an assist, plays back differently.
+        if (GameSettings.Current.Assist.AnyOn)
+            Log.Warning("Recording with an assist option on: played back without it, the replay may not finish the same way.");
     }
 }

@@ -43,7 +43,7 @@ public static class Controls
     }
 
     /// <summary>The window's own keys, listed under the actions on the controls panel.</summary>
-    public const string WindowKeys = "Esc: pause, back    F2: assist    F11, Alt+Enter: full screen";
+    public const string WindowKeys = "Esc: pause, back    F2 in a level: assist    F11, Alt+Enter: full screen";
 
     public static string KeysText(IReadOnlyList<Keys> keys) => keys.Count == 0 ? "-" : string.Join(" ", keys.Select(KeyName));
 

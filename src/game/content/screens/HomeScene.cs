@@ -42,8 +42,11 @@ public static class HomeScene
         controls.SetActive(false);
         Hook(controller.music.transform.Find("row/controls").sceneObject, () => { social.MouseExit(); controls.SetActive(true); });
         Hook(controller.music.transform.Find("row/help").sceneObject, () => { social.MouseExit(); controller.ShowTutorial(); });
+        var assist = AssistPanel.Build(canvasObj, home, ui, font);
+        assist.SetActive(false);
+        Hook(controller.music.transform.Find("assist").sceneObject, () => { social.MouseExit(); assist.SetActive(true); });
         social.invite = Invite(canvasObj, ui, font, social.CloseInviteFB);
-        controller.panels = new[] { controls, social.invite };
+        controller.panels = new[] { controls, assist, social.invite };
 
         var fadeCanvas = new SceneObject("FadeCanvas");
         fadeCanvas.Add(new Canvas { sortOrder = 100 });
@@ -195,6 +198,13 @@ public static class HomeScene
         FullScreenSwitch(row, home, 0f);
         RoundButton(row, "controls", SpriteOf(home, "btn_controls"), 116f, 96f);
         RoundButton(row, "help", SpriteOf(home, "btn_help"), 232f, 96f);
+        // The assist options are set here too, before a level, as well as from the pause menu.
+        var assist = new SceneObject("assist", menu);
+        assist.Add(new Button { sprite = SpriteOf(ui, "panel_counter"), anchor = new Vector2(0.5f, 0.88f), size = new Vector2(220, 50) });
+        WithClick(assist);
+        var caption = new SceneObject("caption", assist).Add(Text(font, "Assist", 28f, Cream, TextAlign.Center));
+        caption.stretch = true;
+        caption.raycastTarget = false;
 
         social = Social(menu, home, ui);
         var s = social;

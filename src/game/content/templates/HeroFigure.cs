@@ -42,13 +42,16 @@ public static class HeroFigure
         return o;
     }
 
-    static AnimatorController controller, strollController;
+    static AnimatorController controller, strollController, ghostController;
     /// <summary>Shared by every hero: states "idle", "walk", "jump", "hit", "dead", "enter_door", "attack" (which arms the stick), "attack_skill".
     /// The death clip calls FinishAnimation on the hero at its end.</summary>
     public static AnimatorController Controller => controller ??= BuildController();
 
     /// <summary>Only idle and walk, for a hero that is looked at rather than played (menus).</summary>
     public static AnimatorController StrollController => strollController ??= BuildStrollController();
+
+    /// <summary>Idle, walk and jump, for the best run's ghost, which moves as the hero did but never fights.</summary>
+    public static AnimatorController GhostController => ghostController ??= BuildGhostController();
 
     /// <summary>The back arm, whose hand holds the throwables.</summary>
     public const string BackArm = "figure/model/arm_back";
@@ -68,7 +71,29 @@ public static class HeroFigure
         return c;
     }
 
-    static AnimationClip idleClip, walkClip;
+    static AnimatorController BuildGhostController()
+    {
+        var c = new AnimatorController("hero-ghost").Bool("walk").Bool("jump");
+        c.State("idle", Idle);
+        c.State("walk", Walk);
+        c.State("jump", Jump);
+        c.Default("idle");
+        JumpAndWalkTransitions(c);
+        return c;
+    }
+
+    /// <summary>Leaving the ground wins over walking; landing goes back to whichever the legs are doing.</summary>
+    static void JumpAndWalkTransitions(AnimatorController c)
+    {
+        c.Transition("idle", "jump").IfBool("jump", true);
+        c.Transition("walk", "jump").IfBool("jump", true);
+        c.Transition("idle", "walk").IfBool("walk", true);
+        c.Transition("walk", "idle").IfBool("walk", false);
+        c.Transition("jump", "walk").IfBool("jump", false).IfBool("walk", true);
+        c.Transition("jump", "idle").IfBool("jump", false);
+    }
+
+    static AnimationClip idleClip, walkClip, jumpClip;
     static AnimationClip Idle => idleClip ??= new AnimationClip("idle", 1.6f, loop: true)
         .ScaleY(Body, (0, 1f), (0.8f, 1.035f), (1.6f, 1f))
         .PositionY(Head, (0, Neck), (0.8f, Neck + 0.012f), (1.6f, Neck))
@@ -83,16 +108,18 @@ public static class HeroFigure
         .PositionY(Model, (0, 0), (0.14f, 0.035f), (0.28f, 0), (0.42f, 0.035f), (0.56f, 0))
         .Rotation(Body, (0, -3), (0.28f, -3), (0.56f, -3));
 
+    static AnimationClip Jump => jumpClip ??= new AnimationClip("jump", 0.3f, loop: false)
+        .Rotation(LegF, (0, 0), (0.12f, 35))
+        .Rotation(LegB, (0, 0), (0.12f, -20))
+        .Rotation(ArmF, (0, 0), (0.12f, 150))
+        .Rotation(ArmB, (0, 0), (0.12f, 120))
+        .Rotation(Body, (0, 0), (0.12f, -6));
+
     static AnimatorController BuildController()
     {
         var idle = Idle;
         var walk = Walk;
-        var jump = new AnimationClip("jump", 0.3f, loop: false)
-            .Rotation(LegF, (0, 0), (0.12f, 35))
-            .Rotation(LegB, (0, 0), (0.12f, -20))
-            .Rotation(ArmF, (0, 0), (0.12f, 150))
-            .Rotation(ArmB, (0, 0), (0.12f, 120))
-            .Rotation(Body, (0, 0), (0.12f, -6));
+        var jump = Jump;
 
         var hit = new AnimationClip("hit", 0.4f, loop: false)
             .Rotation(Body, (0, 0), (0.08f, 12), (0.4f, 0))
@@ -145,12 +172,7 @@ public static class HeroFigure
             c.Transition(s, "attack_skill").IfTrigger("attack_skill");
             c.Transition(s, "hit").IfTrigger("hit");
         }
-        c.Transition("idle", "jump").IfBool("jump", true);
-        c.Transition("walk", "jump").IfBool("jump", true);
-        c.Transition("idle", "walk").IfBool("walk", true);
-        c.Transition("walk", "idle").IfBool("walk", false);
-        c.Transition("jump", "walk").IfBool("jump", false).IfBool("walk", true);
-        c.Transition("jump", "idle").IfBool("jump", false);
+        JumpAndWalkTransitions(c);
         c.Transition("attack", "idle").AfterExitTime();
         c.Transition("attack_skill", "idle").AfterExitTime();
         c.Transition("hit", "idle").AfterExitTime();

@@ -12,7 +12,7 @@ namespace Thornwood.Game.Content;
 /// </summary>
 internal static class ControlsPanel
 {
-    const float KeysX = 88f, KeysWidth = 264f, PadX = 318f, PadWidth = 180f, Top = -160f, Step = 36f;
+    const float KeysX = 88f, KeysWidth = 264f, PadX = 318f, PadWidth = 180f, Top = -196f, Step = 36f;
 
     /// <summary>The panel, closed by its own button; the caller decides when it first shows.</summary>
     public static SceneObject Build(SceneObject parent, SpriteAtlas home, SpriteAtlas ui, Font font)
@@ -61,7 +61,7 @@ internal static class ControlsPanel
         return t;
     }
 
-    static SceneObject Marker(SceneObject panel, Font font, float y, float x = -310f)
+    static SceneObject Marker(SceneObject panel, Font font, float y, float x = -424f)
     {
         var marker = new SceneObject("marker", panel);
         var arrow = marker.Add(Text(font, ">", 30f, RibbonInk, TextAlign.Center));
