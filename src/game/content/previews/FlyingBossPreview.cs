@@ -18,34 +18,12 @@ public static class FlyingBossPreview
 
     static void Build()
     {
-        var camera = new SceneObject("Main Camera") { tag = Platform.Camera.MainTag };
-        camera.transform.position = new Vector3(0f, 3.2f, -10f);
-        camera.Add(new Platform.Camera { orthographicSize = 5f, backgroundColor = Sky });
-        Floor();
-
-        var hero = PreviewStage.StandInHero(-7.5f, new PhysicsBody { freezeRotation = true });
-        hero.Add(new BoxCollider { size = new Vector2(HeroTemplate.HeroWidth * 0.8f, HeroTemplate.HeroHeight) });
-        var stick = new SceneObject("Weapon", hero) { tag = "WeaponPlayer", layer = HeroTemplate.HeroLayer };
-        stick.transform.localPosition = new Vector3(0.55f, 0.6f, 0);
-        var blow = stick.Add(new BoxCollider { size = new Vector2(1.0f, 1.4f), isTrigger = true, enabled = false });
-        stick.Add(new WeaponPlayer());
+        PreviewStage.Camera(new Vector3(0f, 3.2f, -10f), 5f, Sky);
+        PreviewStage.ArenaFloor(Stone);
+        var hero = PreviewStage.Fighter(-7.5f, new Vector2(0.55f, 0.6f), new Vector2(1.0f, 1.4f), out var blow);
         var boss = BossFlyingTemplate.Build(new Vector2(7f, 2.4f), span: 14f, health: 6, detectX: -6f, maxHeight: 6.5f,
             speed: 3f, timeWait: 1.5f, attackBelow: 3.2f, attackSpeed: 1.6f);
         hero.Add(new StandIn { blow = blow, boss = boss });
-    }
-
-    static void Floor()
-    {
-        var main = TemplateKit.Main;
-        var ground = new SceneObject("ground") { tag = "Platform", layer = LevelScene.GroundLayer };
-        ground.transform.position = new Vector3(0, -0.5f, 0);
-        ground.Add(new BoxCollider { size = new Vector2(40f, 1f) });
-        for (int x = -10; x <= 10; x++)
-        {
-            var tile = new SceneObject("tile", ground);
-            tile.transform.localPosition = new Vector3(x, -0.5f, 0);
-            tile.Add(new SpriteRenderer(main?["ground_top"]) { color = Stone });
-        }
     }
 
     /// <summary>Walks in, then keeps under the boss's nearer resting end and leaps with its stick out when it is low.</summary>

@@ -9,11 +9,42 @@ internal static class PreviewStage
 {
     public static readonly Color Sky = new(126, 196, 240);
 
-    public static void Camera(Vector3 at, float halfHeight)
+    public static void Camera(Vector3 at, float halfHeight) => Camera(at, halfHeight, Sky);
+
+    public static void Camera(Vector3 at, float halfHeight, Color background)
     {
         var camera = new SceneObject("Main Camera") { tag = Platform.Camera.MainTag };
         camera.transform.position = at;
-        camera.Add(new Platform.Camera { orthographicSize = halfHeight, backgroundColor = Sky });
+        camera.Add(new Platform.Camera { orthographicSize = halfHeight, backgroundColor = background });
+    }
+
+    /// <summary>A boss arena's bare floor, top at y = 0, its tiles tinted like the arena's rock.</summary>
+    public static void ArenaFloor(Color stone)
+    {
+        var ground = new SceneObject("ground") { tag = "Platform", layer = LevelScene.GroundLayer };
+        ground.transform.position = new Vector3(0, -0.5f, 0);
+        ground.Add(new BoxCollider { size = new Vector2(40f, 1f) });
+        for (int x = -10; x <= 10; x++)
+        {
+            var tile = new SceneObject("tile", ground);
+            tile.transform.localPosition = new Vector3(x, -0.5f, 0);
+            tile.Add(new SpriteRenderer(TemplateKit.Main?["ground_top"]) { color = stone });
+        }
+    }
+
+    /// <summary>
+    /// A stand-in hero that runs and leaps on the floor and strikes with a stick: its feet, and the area
+    /// its stick strikes (off until the preview swings it), <paramref name="stickAt"/> from its middle.
+    /// </summary>
+    public static SceneObject Fighter(float x, Vector2 stickAt, Vector2 stickSize, out Collider blow)
+    {
+        var hero = StandInHero(x, new PhysicsBody { freezeRotation = true });
+        hero.Add(new BoxCollider { size = new Vector2(HeroTemplate.HeroWidth * 0.8f, HeroTemplate.HeroHeight) });
+        var stick = new SceneObject("Weapon", hero) { tag = "WeaponPlayer", layer = HeroTemplate.HeroLayer };
+        stick.transform.localPosition = new Vector3(stickAt, 0);
+        blow = stick.Add(new BoxCollider { size = stickSize, isTrigger = true, enabled = false });
+        stick.Add(new WeaponPlayer());
+        return hero;
     }
 
     /// <summary>Two screens of far hills and middle trees, then a solid floor whose top is y = 0, tiled from <paramref name="fromX"/> to <paramref name="toX"/>.</summary>

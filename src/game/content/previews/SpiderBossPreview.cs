@@ -18,34 +18,8 @@ public static class SpiderBossPreview
 
     static void Build()
     {
-        var camera = new SceneObject("Main Camera") { tag = Platform.Camera.MainTag };
-        camera.transform.position = new Vector3(0f, 3.2f, -10f);
-        camera.Add(new Platform.Camera { orthographicSize = 5f, backgroundColor = Dark });
-        Floor();
-
-        var hero = PreviewStage.StandInHero(-7.5f, new PhysicsBody { freezeRotation = true });
-        // It runs and leaps on the floor, so it needs feet as well as the area that is struck.
-        hero.Add(new BoxCollider { size = new Vector2(HeroTemplate.HeroWidth * 0.8f, HeroTemplate.HeroHeight) });
-        var stick = new SceneObject("Weapon", hero) { tag = "WeaponPlayer", layer = HeroTemplate.HeroLayer };
-        stick.transform.localPosition = new Vector3(0.55f, 0.3f, 0);
-        var blow = stick.Add(new BoxCollider { size = new Vector2(0.8f, 1.0f), isTrigger = true, enabled = false });
-        stick.Add(new WeaponPlayer());
-        var boss = BossSpiderTemplate.Build(new Vector2(0f, 0f), hero, health: 5);
-        hero.Add(new StandIn { blow = blow, boss = boss });
-    }
-
-    static void Floor()
-    {
-        var main = TemplateKit.Main;
-        var ground = new SceneObject("ground") { tag = "Platform", layer = LevelScene.GroundLayer };
-        ground.transform.position = new Vector3(0, -0.5f, 0);
-        ground.Add(new BoxCollider { size = new Vector2(40f, 1f) });
-        for (int x = -10; x <= 10; x++)
-        {
-            var tile = new SceneObject("tile", ground);
-            tile.transform.localPosition = new Vector3(x, -0.5f, 0);
-            tile.Add(new SpriteRenderer(main?["ground_top"]) { color = Stone });
-        }
+        PreviewStage.Camera(new Vector3(0f, 3.2f, -10f), 5f, Dark);
+        PreviewStage.ArenaFloor(Stone);
         var forest = Assets.Atlas("forest");
         for (int i = 0; i < 3; i++)
         {
@@ -53,6 +27,9 @@ public static class SpiderBossPreview
             rock.transform.position = new Vector3(-14f + 12f * i, -0.4f, 0);
             rock.Add(new SpriteRenderer(forest?["hills_far"]) { sortingLayerName = "Background", color = new Color(58, 50, 78) });
         }
+        var hero = PreviewStage.Fighter(-7.5f, new Vector2(0.55f, 0.3f), new Vector2(0.8f, 1.0f), out var blow);
+        var boss = BossSpiderTemplate.Build(new Vector2(0f, 0f), hero, health: 5);
+        hero.Add(new StandIn { blow = blow, boss = boss });
     }
 
     /// <summary>Walks in, then dodges to and fro, and leaps with its stick out when the spider hangs over it.</summary>
