@@ -131,6 +131,7 @@ public class HomeScreenTests
     [Theory]
     [InlineData("row/help", "tutorial")]
     [InlineData("row/controls", "controls_panel")]
+    [InlineData("assist", "assist_panel")]
     [InlineData("social/buttons/invite", "invite")]
     public void Escape_closes_the_open_panel_first_and_quits_only_from_the_bare_menu(string button, string panelName)
     {
@@ -154,6 +155,28 @@ public class HomeScreenTests
         h.host.Input.Tap(Keys.Escape);
         h.host.StepFrames(3);
         Assert.True(h.host.Runtime.QuitRequested);
+    }
+
+    [Fact]
+    public void Escape_while_the_controls_panel_waits_for_a_key_only_stops_the_wait()
+    {
+        using var h = new HomeScreen();
+        h.Tap(new Vector2(640, 200));
+        h.host.StepSeconds(1f);
+        h.Click(h.Menu("row/controls"));
+        var panel = h.Home.transform.Find("controls_panel").sceneObject;
+        h.Click(panel.transform.Find("panel/keys_jump").sceneObject);
+        Assert.Equal(2, panel.GetComponent<ControlsMenu>().ListeningRow);
+        h.host.Input.Tap(Keys.Escape);
+        h.host.StepFrames(3);
+        Assert.True(panel.activeSelf);
+        Assert.Equal(-1, panel.GetComponent<ControlsMenu>().ListeningRow);
+        Assert.False(h.host.Runtime.QuitRequested);
+
+        h.host.Input.Tap(Keys.Escape);
+        h.host.StepFrames(3);
+        Assert.False(panel.activeSelf);
+        Assert.False(h.host.Runtime.QuitRequested);
     }
 
     [Fact]

@@ -199,12 +199,7 @@ public static class HomeScene
         RoundButton(row, "controls", SpriteOf(home, "btn_controls"), 116f, 96f);
         RoundButton(row, "help", SpriteOf(home, "btn_help"), 232f, 96f);
         // The assist options are set here too, before a level, as well as from the pause menu.
-        var assist = new SceneObject("assist", menu);
-        assist.Add(new Button { sprite = SpriteOf(ui, "panel_counter"), anchor = new Vector2(0.5f, 0.88f), size = new Vector2(220, 50) });
-        WithClick(assist);
-        var caption = new SceneObject("caption", assist).Add(Text(font, "Assist", 28f, Cream, TextAlign.Center));
-        caption.stretch = true;
-        caption.raycastTarget = false;
+        WordButton(menu, "assist", ui, font, "Assist", new Button { anchor = new Vector2(0.5f, 0.88f), size = new Vector2(220, 50) });
 
         social = Social(menu, home, ui);
         var s = social;

@@ -83,12 +83,7 @@ public sealed partial class LevelHud
         Hook(controlsButton, () => ControlsPanel.SetActive(true));
         AssistPanel = Content.AssistPanel.Build(PausePanel, home, ui, font);
         AssistPanel.SetActive(false);
-        var assistButton = new SceneObject("assist", panel);
-        assistButton.Add(new Button { sprite = SpriteOf(ui, "panel_counter"), position = new Vector2(0, 192), size = new Vector2(260, 52) });
-        WithClick(assistButton);
-        var caption = new SceneObject("caption", assistButton).Add(Text(font, "Assist (F2)", 28f, Cream, TextAlign.Center));
-        caption.stretch = true;
-        caption.raycastTarget = false;
+        var assistButton = WordButton(panel, "assist", ui, font, "Assist (F2)", new Button { position = new Vector2(0, 192), size = new Vector2(260, 52) });
         Hook(assistButton, () => AssistPanel.SetActive(true));
 
         panel.transform.Find(InfomationGame.ResumeButtonName).sceneObject.GetComponent<Button>().onClick += info.Replay;

@@ -4,7 +4,7 @@ using static Thornwood.Game.Content.ScreenKit;
 
 namespace Thornwood.Game.Content;
 
-/// <summary>The round buttons the home screen and the pause menu share: switches with two faces, the full-screen switch, a panel's close button.</summary>
+/// <summary>The buttons the home screen and the pause menu share: switches with two faces, the full-screen switch, a word on a plate, a panel's close button.</summary>
 static class MenuButtons
 {
     /// <summary>
@@ -27,6 +27,19 @@ static class MenuButtons
         o.Add(new Button { sprite = sprite, position = new Vector2(x, 0), size = new Vector2(size, size) });
         if (ownClick) WithClick(o);
         else o.Add(new SoundSource { clip = GameAudio.Sound("click") });
+        return o;
+    }
+
+    /// <summary>A button with a word on it, on the counter plate, with its own click; <paramref name="layout"/> places and sizes it.</summary>
+    public static SceneObject WordButton(SceneObject parent, string name, SpriteAtlas ui, Font font, string word, Button layout)
+    {
+        var o = new SceneObject(name, parent);
+        layout.sprite = SpriteOf(ui, "panel_counter");
+        o.Add(layout);
+        WithClick(o);
+        var caption = new SceneObject("caption", o).Add(Text(font, word, 28f, Cream, TextAlign.Center));
+        caption.stretch = true;
+        caption.raycastTarget = false;
         return o;
     }
 
