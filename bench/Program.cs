@@ -139,7 +139,7 @@ switch (mode)
             {
                 failures++;
                 Console.WriteLine(e.Message.Split('\n')[0]);
-                Console.WriteLine(e.InnerException?.Message);
+                Console.WriteLine(e.InnerException?.ToString());
             }
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"map={Thornwood.Tests.Game.MapFuzzer.Maps[map]} cases={refused + played} refused={refused} played={played} seconds={clock.Elapsed.TotalSeconds:F0}"));

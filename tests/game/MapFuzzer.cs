@@ -257,7 +257,15 @@ public static class MapFuzzer
         var run = Task.Factory.StartNew(() => ending = Play(path), TaskCreationOptions.LongRunning);
         try
         {
-            if (!run.Wait(CaseTimeLimit)) throw new Exception($"still running after {CaseTimeLimit.TotalSeconds} s");
+            if (!run.Wait(CaseTimeLimit))
+            {
+                // The game's state is shared: a case still running beside the next ones (those the shrinking
+                // tries) would make them fail for its sake. Give it time to end before going on.
+                bool ended;
+                try { ended = run.Wait(TimeSpan.FromMinutes(2)); }
+                catch (AggregateException) { ended = true; }
+                throw new Exception($"still running after {CaseTimeLimit.TotalSeconds} s{(ended ? "" : ", and two minutes later")}");
+            }
         }
         catch (Exception e)
         {
