@@ -50,6 +50,10 @@ public class TiledMapTests
     [InlineData("""{"width":1,"height":1,"tilewidth":1,"tileheight":1,"layers":[{"type":"tilelayer","name":"G","width":1,"height":1,"data":[1,1]}]}""", "layer 'G': field 'data'")]
     [InlineData("""{"width":1,"height":1,"tilewidth":1,"tileheight":1,"layers":[{"type":"objectgroup","name":"O","objects":[{"id":3,"name":"spike","x":0}]}]}""", "object 3 'spike': field 'class'")]
     [InlineData("""{"width":1,"height":1,"tilewidth":1,"tileheight":1,"layers":[{"type":"objectgroup","name":"O","objects":[{"id":3,"type":"Gold","x":"a","y":0}]}]}""", "object 3: field 'x': expected a number")]
+    // Larger than the map: found by the map fuzz as water, a lava pool and a platform's deck laid out for minutes, or out of memory.
+    [InlineData("""{"width":2,"height":1,"tilewidth":4,"tileheight":4,"layers":[{"type":"objectgroup","name":"O","objects":[{"id":3,"type":"Water","x":0,"y":0,"width":2147483647,"height":4}]}]}""", "object 3: field 'width'")]
+    [InlineData("""{"width":2,"height":1,"tilewidth":4,"tileheight":4,"layers":[{"type":"objectgroup","name":"O","objects":[{"id":3,"type":"Magma","x":0,"y":0,"width":9,"height":4}]}]}""", "object 3: field 'width'")]
+    [InlineData("""{"width":2,"height":1,"tilewidth":4,"tileheight":4,"layers":[{"type":"objectgroup","name":"O","objects":[{"id":3,"type":"Water","x":0,"y":0,"width":8,"height":5}]}]}""", "object 3: field 'height'")]
     public void A_malformed_map_names_file_object_and_field(string json, string expected)
     {
         var e = Assert.Throws<MapFormatException>(() => TiledMap.Parse(json, "Bad.tmj"));

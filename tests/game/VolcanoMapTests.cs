@@ -26,26 +26,6 @@ public class VolcanoMapTests
         Assert.Contains($"field '{named}'", e.Message);
     }
 
-    [Theory]
-    [InlineData(1536, true)]            // the map's whole width
-    [InlineData(1664, false)]
-    [InlineData(2147483648, false)]     // millions of surface tiles: found by the map fuzz as a hang
-    public void A_lava_pool_lies_inside_the_map(double widthPixels, bool placed)
-    {
-        var map = TiledMap.Parse($$"""
-        {
-          "orientation": "orthogonal", "infinite": false,
-          "width": 12, "height": 4, "tilewidth": 128, "tileheight": 128,
-          "layers": [ { "type": "objectgroup", "name": "Hazards", "objects": [
-              { "id": 1, "name": "", "type": "Magma", "x": 0, "y": 384, "width": {{widthPixels}}, "height": 128 } ] } ]
-        }
-        """, "Level97.tmj");
-        MapClasses.TryGet("Magma", out var kind);
-        SceneObject Make() => kind.Make(new LevelBuild { map = map }, map.Objects.Single());
-        if (placed) Assert.NotNull(Make());
-        else Assert.Contains("field 'width'", Assert.Throws<MapFormatException>(Make).Message);
-    }
-
     [Fact]
     public void A_map_sets_where_a_volcano_lands_its_rock()
     {

@@ -190,7 +190,12 @@ public sealed class TiledMap
         float w = at.Number("width", 0f), h = at.Number("height", 0f);
         if (w < 0 || h < 0) throw new MapFormatException(at.File, at.Where, w < 0 ? "width" : "height", "expected a size of 0 or more");
         int tw = size.TileWidth, th = size.TileHeight;
-        float mapHeightPx = size.Height * th;
+        // Nothing the game places is larger than the map itself, and some kinds (water, lava, decks) are laid
+        // out piece by piece along their size: a size past the map's is a slip that would take minutes to build.
+        float mapWidthPx = (float)size.Width * tw, mapHeightPx = (float)size.Height * th;
+        if (w > mapWidthPx || h > mapHeightPx)
+            throw new MapFormatException(at.File, at.Where, w > mapWidthPx ? "width" : "height",
+                $"{w}×{h} px is larger than the map's {mapWidthPx}×{mapHeightPx}");
         bool isTile = at.Has("gid");
         // Tiled keeps rectangles by their top left corner and tile objects by their bottom left, y down.
         Vector2 position;

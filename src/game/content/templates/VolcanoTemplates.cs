@@ -250,9 +250,6 @@ public static class MagmaTemplate
         string file = level.map?.File ?? "", where = o.Describe();
         VolcanoArt.Require(o.Size.X > 0f && float.IsFinite(o.Size.X), file, where, "width", $"a lava pool needs a width above 0, not {o.Size.X}");
         VolcanoArt.Require(o.Size.Y > 0f && float.IsFinite(o.Size.Y), file, where, "height", $"a lava pool needs a height above 0, not {o.Size.Y}");
-        // Its surface is laid tile by tile: a pool wider than the map would be millions of them.
-        float mapWidth = level.map?.Width ?? float.MaxValue;
-        VolcanoArt.Require(o.Size.X <= mapWidth, file, where, "width", $"a lava pool lies inside the map, at most {mapWidth} wide, not {o.Size.X}");
         return Build(o.Position, o.Size);
     }
 }
