@@ -169,12 +169,14 @@ public class RockTrapTests
             f.host.StepFrames(200);
             return GC.GetAllocatedBytesForCurrentThread() - before;
         }
-        long rolling = Measure();
+        // Each the least of two windows: what allocates every frame shows in both, what grows once (seen once
+        // on a CI run, 6.6 KB) in one at most.
+        long rolling = Math.Min(Measure(), Measure());
         Assert.True(rock.activeSelf);
         Assert.False(trap.stop);
         trap.enabled = false;
         rock.GetComponent<RockDetectGround>().enabled = false;
-        long still = Measure();
+        long still = Math.Min(Measure(), Measure());
         Assert.InRange(rolling - still, long.MinValue, 200);
     }
 
