@@ -15,7 +15,6 @@ public sealed class GameSettings
 {
     public const string FileName = "settings.json";
     public const string AssistSection = "assist", RaceSection = "race", BindingsSection = "bindings", TouchSection = "touch";
-    const string TempSuffix = ".tmp";
     const long MaxFileBytes = 1024 * 1024;
 
     /// <summary>The paces a player may choose, in percent, fastest first.</summary>
@@ -132,7 +131,7 @@ public sealed class GameSettings
 
     void Load()
     {
-        TryDelete(FilePath + TempSuffix);
+        RegularFile.TryDelete(FilePath + RegularFile.TempSuffix);
         var bytes = RegularFile.Read(FilePath, MaxFileBytes, "a settings file", out var why);
         if (why != null)
         {
@@ -145,7 +144,7 @@ public sealed class GameSettings
 
         var problem = Parse(bytes);
         if (problem == null) return;
-        var aside = KeepAside();
+        var aside = RegularFile.KeepAside(FilePath);
         Log.Error(aside != null
             ? $"Settings: {FilePath} is damaged ({problem}); kept it as {Path.GetFileName(aside)} and went on with what could be read, the rest at its default."
             : $"Settings: {FilePath} is damaged ({problem}) and could not be moved aside; went on with what could be read, the rest at its default.");
@@ -253,43 +252,14 @@ public sealed class GameSettings
     public bool Save()
     {
         if (FilePath == null || unreadable) return false;
-        var tmp = FilePath + TempSuffix;
-        try
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            using (var f = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                f.Write(Serialise());
-                f.Flush(flushToDisk: true);
-            }
-            File.Move(tmp, FilePath, overwrite: true);
-        }
+        try { RegularFile.WriteWhole(FilePath, Serialise()); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Security.SecurityException)
         {
-            TryDelete(tmp);
             if (!failing) Log.Error($"Settings: could not write {FilePath} ({e.Message}); the choice holds for this run only.");
             failing = true;
             return false;
         }
         failing = false;
         return true;
-    }
-
-    string KeepAside()
-    {
-        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
-        var target = $"{FilePath}.corrupt-{stamp}";
-        for (int n = 1; File.Exists(target); n++) target = $"{FilePath}.corrupt-{stamp}-{n}";
-        try
-        {
-            File.Move(FilePath, target);
-            return target;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
-    }
-
-    static void TryDelete(string path)
-    {
-        try { File.Delete(path); } catch (Exception) { }
     }
 }

@@ -13,7 +13,6 @@ namespace Thornwood.Platform;
 public sealed class PersistentStore
 {
     public const string FileName = "progress.json";
-    const string TempSuffix = ".tmp";
     /// <summary>Far more than the few hundred bytes of progress a game keeps; a larger file is not read.</summary>
     public const long MaxFileBytes = 16 * 1024 * 1024;
 
@@ -114,21 +113,9 @@ public sealed class PersistentStore
     {
         if (!pending) return true;
         if (fileUnreadable) return false;
-        var tmp = FilePath + TempSuffix;
-        try
-        {
-            System.IO.Directory.CreateDirectory(Directory);
-            using (var f = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                f.Write(Serialise());
-                f.Flush(flushToDisk: true);
-            }
-            AfterTempFileWritten?.Invoke(tmp);
-            File.Move(tmp, FilePath, overwrite: true);
-        }
+        try { RegularFile.WriteWhole(FilePath, Serialise(), AfterTempFileWritten); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Security.SecurityException)
         {
-            TryDelete(tmp);
             if (!failing) Log.Error($"Persistent store: could not write {FilePath} ({e.Message}); progress is kept in memory and the write is retried every frame.");
             failing = true;
             return false;
@@ -154,17 +141,12 @@ public sealed class PersistentStore
         return buffer.ToArray();
     }
 
-    static void TryDelete(string path)
-    {
-        try { File.Delete(path); } catch (Exception) { }
-    }
-
     // ---- loading ----
 
     void Load()
     {
         // A temporary file is what a crash between writing and renaming leaves; the real file is still whole.
-        TryDelete(FilePath + TempSuffix);
+        RegularFile.TryDelete(FilePath + RegularFile.TempSuffix);
 
         var bytes = RegularFile.Read(FilePath, MaxFileBytes, "a progress file", out var unreadable);
         if (unreadable != null)
@@ -181,7 +163,7 @@ public sealed class PersistentStore
 
         values.Clear();
         Salvage(bytes, values);
-        var aside = KeepAside();
+        var aside = RegularFile.KeepAside(FilePath);
         Log.Error(aside != null
             ? $"Persistent store: {FilePath} is damaged; kept it as {Path.GetFileName(aside)} and recovered {values.Count} value(s)."
             : $"Persistent store: {FilePath} is damaged and could not be moved aside; recovered {values.Count} value(s).");
@@ -230,19 +212,6 @@ public sealed class PersistentStore
             catch (JsonException) { continue; }
             if (key != null) into[key] = v;
         }
-    }
-
-    string KeepAside()
-    {
-        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
-        var target = $"{FilePath}.corrupt-{stamp}";
-        for (int n = 1; File.Exists(target); n++) target = $"{FilePath}.corrupt-{stamp}-{n}";
-        try
-        {
-            File.Move(FilePath, target);
-            return target;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
     }
 
     /// <summary>Forgets the process-wide store (tests; the next Open makes a new one).</summary>

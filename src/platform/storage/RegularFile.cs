@@ -102,4 +102,53 @@ public static class RegularFile
         using var stream = new FileStream(handle, FileAccess.Read, bufferSize: 1);
         return ReadCapped(stream, maxBytes, what, out unreadable);
     }
+
+    /// <summary>The suffix of the temporary file a whole write goes through; one found at start is a crash's leftover.</summary>
+    public const string TempSuffix = ".tmp";
+
+    /// <summary>
+    /// Writes <paramref name="bytes"/> to PATH.tmp, flushed to disk, then renames it over <paramref name="path"/>, so
+    /// the file is always either the old one or the new one whole. Throws what the file system threw, the
+    /// temporary file removed; <paramref name="beforeRename"/> lets tests stand in a crash between the two,
+    /// which leaves the temporary file behind as a real one would.
+    /// </summary>
+    public static void WriteWhole(string path, byte[] bytes, Action<string> beforeRename = null)
+    {
+        var tmp = path + TempSuffix;
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            using (var f = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                f.Write(bytes);
+                f.Flush(flushToDisk: true);
+            }
+            beforeRename?.Invoke(tmp);
+            File.Move(tmp, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Security.SecurityException)
+        {
+            TryDelete(tmp);
+            throw;
+        }
+    }
+
+    /// <summary>Moves a damaged file aside as PATH.corrupt-DATE (with a number if taken); its new path, or null if it could not be moved.</summary>
+    public static string KeepAside(string path)
+    {
+        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        var target = $"{path}.corrupt-{stamp}";
+        for (int n = 1; File.Exists(target); n++) target = $"{path}.corrupt-{stamp}-{n}";
+        try
+        {
+            File.Move(path, target);
+            return target;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+    }
+
+    public static void TryDelete(string path)
+    {
+        try { File.Delete(path); } catch (Exception) { }
+    }
 }
